@@ -1,0 +1,1 @@
+namespace Pyoryu; public static class Program { public static int Main(string[] args) => args.Length; }
