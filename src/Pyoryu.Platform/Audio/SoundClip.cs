@@ -1,0 +1,77 @@
+namespace Pyoryu.Platform.Audio;
+
+/// <summary>A sound made at load time: mono 16-bit PCM.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(string name, short[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public short[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>Filled by the audio device the first time the clip is played.</summary>
+    internal object? DeviceData { get; set; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>What a device plays: one-shots (overlapping) and voices (play, stop, loop, volume).</summary>
+public interface IAudioDevice
+{
+    bool IsSilent { get; }
+    void PlayOneShot(SoundClip clip, float volume);
+    IVoice CreateVoice(SoundClip clip);
+}
+
+public interface IVoice : IDisposable
+{
+    bool IsLooped { get; set; }
+    float Volume { get; set; }
+    bool IsPlaying { get; }
+    void Play();
+    void Stop();
+}
+
+/// <summary>Everything a scene played, in order: kept by every device so the headless host can show it.</summary>
+public sealed class PlayedSound
+{
+    public PlayedSound(string clip, string source, bool oneShot, long frame)
+    {
+        Clip = clip;
+        Source = source;
+        OneShot = oneShot;
+        Frame = frame;
+    }
+
+    public string Clip { get; }
+    public string Source { get; }
+    public bool OneShot { get; }
+    public long Frame { get; }
+    public override string ToString() => $"{Source}:{Clip}";
+}
+
+/// <summary>A device that plays nothing: the headless host, and the window without a sound device.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public bool IsSilent => true;
+    public void PlayOneShot(SoundClip clip, float volume) { }
+    public IVoice CreateVoice(SoundClip clip) => new SilentVoice(clip);
+
+    private sealed class SilentVoice(SoundClip clip) : IVoice
+    {
+        private bool _playing;
+        private double _startedAt;
+        public bool IsLooped { get; set; }
+        public float Volume { get; set; } = 1f;
+        public bool IsPlaying => _playing;
+        public void Play() { _playing = true; _startedAt = 0; _ = clip; _ = _startedAt; }
+        public void Stop() => _playing = false;
+        public void Dispose() => _playing = false;
+    }
+}

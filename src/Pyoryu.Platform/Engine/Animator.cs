@@ -1,0 +1,240 @@
+using System.Numerics;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Platform.Engine;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on its object: named bool, int and trigger parameters,
+/// transitions, keyframed clips applied to the object and its children, timed events (each fires once
+/// per pass of its clip) and the state-left hook. Steps in game time, or in real time when
+/// <see cref="UseRealTime"/> is set. Advances after the frame's routines.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, int> _values = new();
+    private readonly Dictionary<AnimTrack, SceneObject?> _targets = new(ReferenceEqualityComparer.Instance);
+    private AnimatorController? _controller;
+    private AnimatorState? _state;
+    private float _time;
+    private bool _entered;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values.Clear();
+            _targets.Clear();
+            if (value is not null)
+                foreach (var p in value.Parameters.Keys) _values[p] = 0;
+            _state = null;
+            _entered = false;
+        }
+    }
+
+    public bool UseRealTime { get; set; }
+    public float Speed { get; set; } = 1f;
+
+    public string? CurrentState => _state?.Name ?? _controller?.DefaultState;
+
+    /// <summary>Seconds into the current state's clip.</summary>
+    public float StateTime => _time;
+
+    public bool IsInState(string name) => CurrentState == name;
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1 : 0);
+    public bool GetBool(string name) => _values.TryGetValue(name, out int v) && v != 0;
+    public void SetInteger(string name, int value) => Set(name, value);
+    public int GetInteger(string name) => _values.TryGetValue(name, out int v) ? v : 0;
+    public void SetTrigger(string name) => Set(name, 1);
+    public void ResetTrigger(string name) => Set(name, 0);
+
+    private void Set(string name, int value)
+    {
+        if (_controller is null || !_controller.Parameters.ContainsKey(name))
+            throw new ArgumentException($"animator on {(IsAttached ? Object.Name : "?")} has no parameter {name}");
+        _values[name] = value;
+    }
+
+    /// <summary>Jumps to a state at once (its enter, the previous state's exit hook).</summary>
+    public void Play(string state)
+    {
+        if (_controller is null) return;
+        Enter(_controller.States[state]);
+        Apply();
+    }
+
+    internal void OnHidden()
+    {
+        // shown again, an animator starts over from its default state
+        _state = null;
+        _entered = false;
+    }
+
+    internal void Step(float gameDt, float realDt)
+    {
+        if (_controller is null || !Object.ActiveInHierarchy) return;
+        if (!_entered)
+        {
+            if (_controller.DefaultState is null) return;
+            Enter(_controller.States[_controller.DefaultState]);
+        }
+        float dt = (UseRealTime ? realDt : gameDt) * Speed;
+
+        for (int guard = 0; guard < 8 && TryTransition(); guard++) { }
+
+        var state = _state!;
+        var clip = state.Clip;
+        if (clip is not null && dt > 0f)
+        {
+            float prev = _time;
+            float next = _time + dt * state.Speed;
+            if (clip.Loop && clip.Length > 0f)
+            {
+                while (next >= clip.Length && _state == state)
+                {
+                    FireEvents(clip, prev, clip.Length);
+                    next -= clip.Length;
+                    prev = BeforeStart; // a new pass: an event at 0 fires again
+                }
+                if (_state == state) { FireEvents(clip, prev, next); }
+                if (_state == state) _time = next;
+            }
+            else
+            {
+                if (prev < clip.Length) FireEvents(clip, prev, MathF.Min(next, clip.Length));
+                if (_state == state) _time = next;
+            }
+        }
+
+        for (int guard = 0; guard < 8 && TryTransition(); guard++) { }
+        Apply();
+    }
+
+    private const float BeforeStart = -1e-6f;
+
+    /// <summary>Fires the clip's events with from &lt; time ≤ to, in time order.</summary>
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        var events = clip.Events;
+        var state = _state;
+        for (int i = 0; i < events.Count; i++)
+        {
+            float t = events[i].Time;
+            if (t <= from || t > to) continue;
+            events[i].Call();
+            if (_state != state) return; // an event may change the state
+        }
+    }
+
+    private bool TryTransition()
+    {
+        var ctrl = _controller!;
+        foreach (var t in ctrl.AnyState)
+            if (t.To != _state!.Name && Holds(t)) { Take(t); return true; }
+        foreach (var t in _state!.Out)
+            if (Holds(t)) { Take(t); return true; }
+        return false;
+    }
+
+    private bool Holds(Transition t)
+    {
+        if (t.HasExitTime)
+        {
+            var clip = _state!.Clip;
+            if (clip is not null && _time < clip.Length) return false;
+        }
+        foreach (var c in t.Conditions)
+        {
+            int v = _values[c.Parameter];
+            bool ok = c.Mode switch
+            {
+                ConditionMode.IsTrue or ConditionMode.Triggered => v != 0,
+                ConditionMode.IsFalse => v == 0,
+                ConditionMode.Equals => v == c.Value,
+                ConditionMode.NotEquals => v != c.Value,
+                ConditionMode.Greater => v > c.Value,
+                ConditionMode.Less => v < c.Value,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Take(Transition t)
+    {
+        foreach (var c in t.Conditions)
+            if (c.Mode == ConditionMode.Triggered) _values[c.Parameter] = 0;
+        Enter(_controller!.States[t.To]);
+    }
+
+    private void Enter(AnimatorState next)
+    {
+        var old = _state;
+        _state = next;
+        _entered = true;
+        _time = BeforeStart; // events at 0 fire on the first step
+        old?.OnExit?.Invoke();
+        next.OnEnter?.Invoke();
+    }
+
+    private void Apply()
+    {
+        var clip = _state?.Clip;
+        if (clip is null) return;
+        float t = MathF.Max(_time, 0f);
+        if (!clip.Loop) t = MathF.Min(t, clip.Length);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = Target(track);
+            if (target is null) continue;
+            var key = track.Sample(t, out var v);
+            ApplyValue(target, track.Property, v, key.Sprite);
+        }
+    }
+
+    private SceneObject? Target(AnimTrack track)
+    {
+        if (_targets.TryGetValue(track, out var o)) return o;
+        o = track.Path.Length == 0 ? Object : Object.Find(track.Path);
+        _targets[track] = o;
+        return o;
+    }
+
+    private static void ApplyValue(SceneObject o, AnimProperty p, Vector4 v, Sprite? sprite)
+    {
+        switch (p)
+        {
+            case AnimProperty.Position: o.LocalPosition = new Vector2(v.X, v.Y); break;
+            case AnimProperty.Scale: o.LocalScale = new Vector2(v.X, v.Y); break;
+            case AnimProperty.Rotation: o.LocalRotation = v.X; break;
+            case AnimProperty.Active: o.SetActive(v.X >= 0.5f); break;
+            case AnimProperty.Color: SetColor(o, new Color(v.X, v.Y, v.Z, v.W), alphaOnly: false); break;
+            case AnimProperty.Alpha: SetColor(o, new Color(0, 0, 0, v.X), alphaOnly: true); break;
+            case AnimProperty.FillAmount:
+                if (o.Get<UIImage>() is { } img) img.FillAmount = v.X;
+                break;
+            case AnimProperty.Sprite:
+                if (o.Get<SpriteRenderer>() is { } sr) sr.Sprite = sprite;
+                else if (o.Get<UIImage>() is { } im) im.Sprite = sprite;
+                break;
+        }
+    }
+
+    private static void SetColor(SceneObject o, Color c, bool alphaOnly)
+    {
+        foreach (var comp in o.Components)
+        {
+            switch (comp)
+            {
+                case SpriteRenderer sr: sr.Color = alphaOnly ? sr.Color.WithAlpha(c.A) : c; break;
+                case UIElement e: e.Color = alphaOnly ? e.Color.WithAlpha(c.A) : c; break;
+                case WorldText w: w.Color = alphaOnly ? w.Color.WithAlpha(c.A) : c; break;
+            }
+        }
+    }
+}

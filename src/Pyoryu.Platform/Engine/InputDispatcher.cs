@@ -1,0 +1,171 @@
+using System.Numerics;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Platform.Engine;
+
+/// <summary>
+/// Turns pointer presses and releases into taps. The screen canvas is hit first: a control or a
+/// blocking panel under the pointer takes the tap and the world never sees it; otherwise the
+/// topmost tappable world object (by drawing order) under the pointer is tapped. Buttons fire on
+/// release over the same control. The back key is a held state.
+/// </summary>
+public sealed class InputDispatcher
+{
+    private readonly Scene _scene;
+    private readonly Queue<(bool press, Vector2 at)> _events = new();
+    private readonly List<UIElement> _uiHits = new();
+    private Button? _pressed;
+    private ScrollView? _dragging;
+    private Vector2 _dragLast;
+
+    internal InputDispatcher(Scene scene) => _scene = scene;
+
+    /// <summary>The back key (Escape) is held down this frame.</summary>
+    public bool BackHeld { get; set; }
+
+    /// <summary>Mouse wheel movement this frame (reference pixels, positive scrolls down).</summary>
+    public float Wheel { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    private readonly bool[] _keys = new bool[(int)GameKey.Count];
+    private readonly bool[] _keysNext = new bool[(int)GameKey.Count];
+
+    /// <summary>A keyboard shortcut pressed this frame (our addition; it calls the same operations as the controls).</summary>
+    public bool WasPressed(GameKey key) => _keys[(int)key];
+
+    /// <summary>Queues a key press for the next frame.</summary>
+    public void PressKey(GameKey key) => _keysNext[(int)key] = true;
+
+    /// <summary>Queues a press at a canvas point (reference pixels); it is dispatched at the frame's input step.</summary>
+    public void Press(Vector2 canvasPoint) => _events.Enqueue((true, canvasPoint));
+
+    public void Release(Vector2 canvasPoint) => _events.Enqueue((false, canvasPoint));
+
+    public void MovePointer(Vector2 canvasPoint)
+    {
+        if (_dragging is not null)
+        {
+            _dragging.ScrollBy(_dragLast.Y - canvasPoint.Y);
+            _dragLast = canvasPoint;
+        }
+        PointerPosition = canvasPoint;
+    }
+
+    internal void Dispatch()
+    {
+        for (int i = 0; i < _keys.Length; i++) { _keys[i] = _keysNext[i]; _keysNext[i] = false; }
+        if (Wheel != 0f)
+        {
+            var view = TopmostUi(PointerPosition) is { } hit ? FindUp<ScrollView>(hit.Object) : null;
+            view?.ScrollBy(Wheel);
+            Wheel = 0f;
+        }
+        while (_events.Count > 0)
+        {
+            var (press, at) = _events.Dequeue();
+            PointerPosition = at;
+            if (press) OnPress(at); else OnRelease(at);
+        }
+    }
+
+    private void OnPress(Vector2 at)
+    {
+        var hit = TopmostUi(at);
+        if (hit is not null)
+        {
+            var button = FindUp<Button>(hit.Object);
+            if (button is not null && button.Interactable)
+            {
+                _pressed = button;
+                button.Pressed = true;
+            }
+            var view = FindUp<ScrollView>(hit.Object);
+            if (view is not null) { _dragging = view; _dragLast = at; }
+            return; // the canvas took the tap
+        }
+        TapWorld(_scene.Camera.CanvasToWorld(at));
+    }
+
+    private void OnRelease(Vector2 at)
+    {
+        _dragging = null;
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is null) return;
+        pressed.Pressed = false;
+        if (!pressed.Interactable || !pressed.Object.ActiveInHierarchy) return;
+        var hit = TopmostUi(at);
+        if (hit is not null && FindUp<Button>(hit.Object) == pressed) pressed.Click();
+    }
+
+    private static T? FindUp<T>(SceneObject? o) where T : class
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            var c = o.Get<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The last-drawn blocking canvas element under a point, or null.</summary>
+    public UIElement? TopmostUi(Vector2 at)
+    {
+        _uiHits.Clear();
+        UIElement? best = null;
+        int bestCanvas = int.MinValue;
+        foreach (var root in _scene.Roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            var canvas = root.Get<Canvas>();
+            if (canvas is null) continue;
+            UIElement? top = null;
+            Walk(root, at, ref top);
+            if (top is not null && canvas.SortingOrder >= bestCanvas) { best = top; bestCanvas = canvas.SortingOrder; }
+        }
+        return best;
+    }
+
+    private static void Walk(SceneObject o, Vector2 at, ref UIElement? top)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+        {
+            if (c is UIElement e && e.BlocksTaps && IsShown(e) && e.Contains(at)) top = e; // later in tree order = drawn on top
+        }
+        foreach (var child in o.Children) Walk(child, at, ref top);
+    }
+
+    private static bool IsShown(UIElement e) => e switch
+    {
+        UIImage i => i.Visible,
+        Label l => l.Visible,
+        _ => true,
+    };
+
+    private void TapWorld(Vector2 world)
+    {
+        TapShape? best = null;
+        int bestOrder = int.MinValue;
+        foreach (var root in _scene.Roots) FindTap(root, world, ref best, ref bestOrder);
+        if (best is null) return;
+        foreach (var c in best.Object.Components)
+            if (c is Behaviour b && b.IsRunning) b.OnTapped();
+    }
+
+    private static void FindTap(SceneObject o, Vector2 world, ref TapShape? best, ref int bestOrder)
+    {
+        if (!o.ActiveInHierarchy || o.Get<Canvas>() is not null) return;
+        var shape = o.Get<TapShape>();
+        if (shape is not null && shape.Enabled && shape.Contains(world) && shape.EffectiveOrder >= bestOrder)
+        {
+            best = shape;
+            bestOrder = shape.EffectiveOrder;
+        }
+        foreach (var child in o.Children) FindTap(child, world, ref best, ref bestOrder);
+    }
+}
+
+/// <summary>The keys the game may use as shortcuts.</summary>
+public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, Count }

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Pyoryu.Platform.Engine;
+
+/// <summary>
+/// A node of a scene's tree: a name, an active flag, a parent, children, a transform and the
+/// components attached to it. Objects are made with <see cref="Scene.CreateObject"/>.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private Vector2 _localPosition;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+    }
+
+    public Scene Scene { get; internal set; }
+    public string Name { get; set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Position relative to the parent (world units for world objects, reference pixels for canvas objects).</summary>
+    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
+
+    /// <summary>Rotation about the screen axis, degrees, counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+
+    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and all of its parents are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    /// <summary>The object's world transform: scale, then rotation, then translation, composed with its parents'.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(_localScale)
+                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(_localPosition);
+            return Parent is null ? local : local * Parent.WorldMatrix;
+        }
+    }
+
+    /// <summary>The world position of the object's origin.</summary>
+    public Vector2 Position
+    {
+        get => Parent is null ? _localPosition : Vector2.Transform(_localPosition, Parent.WorldMatrix);
+        set
+        {
+            if (Parent is null) { _localPosition = value; return; }
+            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            _localPosition = Vector2.Transform(value, inv);
+        }
+    }
+
+    /// <summary>Moves the object by a vector along its own axes (rotation and scale of the object applied).</summary>
+    public void Translate(Vector2 delta)
+    {
+        var rot = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+        _localPosition += Vector2.TransformNormal(delta, rot);
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Scene.OnActiveChanged(this, nowActive);
+    }
+
+    public void SetParent(SceneObject? parent)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+        bool wasActive = ActiveInHierarchy;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        Scene.OnTreeChanged();
+        bool nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive) Scene.OnActiveChanged(this, nowActive);
+    }
+
+    public T Add<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c);
+        return c;
+    }
+
+    public T Add<T>(T component) where T : Component
+    {
+        AddComponent(component);
+        return component;
+    }
+
+    private void AddComponent(Component c)
+    {
+        if (c.Owner is not null) throw new InvalidOperationException("component already attached");
+        c.Owner = this;
+        _components.Add(c);
+        Scene.OnComponentAdded(c);
+    }
+
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    /// <summary>Components of a kind on this object and all of its descendants, in tree order.</summary>
+    public List<T> GetInChildren<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o._components)
+            if (c is T t) list.Add(t);
+        foreach (var child in o._children) Collect(child, list, includeInactive);
+    }
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (cur is null) return null;
+            SceneObject? next = null;
+            foreach (var ch in cur._children)
+                if (ch.Name == part) { next = ch; break; }
+            cur = next;
+        }
+        return cur;
+    }
+
+    internal void RemoveChildLink(SceneObject child) => _children.Remove(child);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,61 @@
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>What a game hands a host: its scenes and the first one to open.</summary>
+public interface IGameDefinition
+{
+    IReadOnlyList<SceneDefinition> Scenes { get; }
+
+    /// <summary>Called once when the host is up (before the first scene is built): load clips, fonts, set statics.</summary>
+    void Boot(GameHost host);
+
+    /// <summary>The scene to open, given the command line.</summary>
+    int FirstScene(HostOptions options);
+}
+
+/// <summary>
+/// The part of a host that both the window and the headless host share: clock, random source,
+/// services and the scene list. A frame: the active scene steps, then a pending switch happens.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(IGameDefinition game, HostOptions options, PlatformServices services, ulong seed)
+    {
+        Game = game;
+        Options = options;
+        Services = services;
+        Random = new GameRandom(seed);
+        Scenes = new SceneList(def => new Scene(def.Name, def.Index, Clock, Random, Services));
+        foreach (var def in game.Scenes) Scenes.Add(def);
+    }
+
+    public IGameDefinition Game { get; }
+    public HostOptions Options { get; }
+    public PlatformServices Services { get; }
+    public GameClock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public SceneList Scenes { get; }
+    public Scene Active => Scenes.Active ?? throw new InvalidOperationException("no scene yet");
+
+    public void Start()
+    {
+        Game.Boot(this);
+        Scenes.Start(Game.FirstScene(Options));
+    }
+
+    public void Frame(float seconds)
+    {
+        Active.Step(seconds);
+        Scenes.EndOfFrame();
+    }
+
+    public void Dispose()
+    {
+        try { Services.Settings.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Services.Log.Info($"settings not saved: {e.Message}"); }
+        if (Services.Log is IDisposable d) d.Dispose();
+    }
+}

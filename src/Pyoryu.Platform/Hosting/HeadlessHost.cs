@@ -1,0 +1,114 @@
+using System.Numerics;
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Services;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>
+/// The window host minus window, renderer and sound device: fixed 1/60 s frames, a seed, a data
+/// folder of its own (a new temporary one unless given), and input sent through the same dispatch as
+/// real taps. It keeps what was played, logged and switched.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    private readonly bool _ownsFolder;
+    private readonly GameLog _log;
+
+    public HeadlessHost(IGameDefinition game, HostOptions? options = null, string? dataFolder = null, INetwork? network = null, string? contentFolder = null)
+    {
+        options ??= new HostOptions { Headless = true };
+        _ownsFolder = dataFolder is null && options.DataDir is null;
+        DataFolder = dataFolder ?? options.DataDir ?? Path.Combine(Path.GetTempPath(), "pyoryu-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        _log = new GameLog(DataFolder, echoToStderr: false);
+        var settings = new FileSettingsStore(DataFolder, _log);
+        var services = new PlatformServices(DataFolder, _log, settings, new Resources(contentFolder ?? Resources.DefaultContentFolder),
+            network ?? new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        Host = new GameHost(game, options, services, options.Seed ?? 1);
+        Host.Start();
+    }
+
+    public GameHost Host { get; }
+    public string DataFolder { get; }
+    public Scene Scene => Host.Active;
+    public GameClock Clock => Host.Clock;
+    public PlatformServices Services => Host.Services;
+    public IReadOnlyList<string> LogLines => _log.Lines;
+    public IReadOnlyList<PlayedSound> Played => Host.Services.Audio.Played;
+    public IReadOnlyList<SceneSwitch> SceneSwitches => Host.Scenes.Switches;
+
+    public void Frame() => Host.Frame(FrameSeconds);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Steps frames until at least this much game time has passed (fails if time is paused for too long).</summary>
+    public void Seconds(double gameSeconds, int maxFrames = 10_000_000)
+    {
+        double until = Clock.Time + gameSeconds - 1e-9;
+        int n = 0;
+        while (Clock.Time < until)
+        {
+            Frame();
+            if (++n > maxFrames) throw new TimeoutException($"game time stood still for {maxFrames} frames (time scale {Clock.TimeScale})");
+        }
+    }
+
+    /// <summary>Steps frames until this much real time has passed (game time may stand still).</summary>
+    public void RealSeconds(double seconds)
+    {
+        double until = Clock.RealTime + seconds - 1e-9;
+        while (Clock.RealTime < until) Frame();
+    }
+
+    /// <summary>Steps until a condition holds, one frame at a time; fails after maxFrames.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        if (!condition()) throw new TimeoutException("condition not reached");
+    }
+
+    /// <summary>Taps the middle of an object's tap shape (or its picture) on screen and runs one frame to dispatch it.</summary>
+    public void Tap(SceneObject obj)
+    {
+        Vector2 world = obj.Get<TapShape>()?.WorldCenter ?? obj.Position;
+        TapAtWorld(world);
+    }
+
+    public void TapAtWorld(Vector2 world) => TapAtCanvas(Scene.Camera.WorldToCanvas(world));
+
+    public void TapAtCanvas(Vector2 canvas)
+    {
+        Scene.Input.Press(canvas);
+        Scene.Input.Release(canvas);
+        Frame();
+    }
+
+    /// <summary>Clicks a control in the middle of its rectangle (press and release), then runs one frame.</summary>
+    public void Click(UIElement control) => TapAtCanvas(control.CanvasCenter);
+
+    public void Click(SceneObject obj) => Click(obj.Get<UIElement>() ?? throw new ArgumentException($"{obj.Name} is not on the canvas"));
+
+    /// <summary>Holds the back key down (or lets it go) from the next frame on.</summary>
+    public void HoldBack(bool held) => Scene.Input.BackHeld = held;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsFolder)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

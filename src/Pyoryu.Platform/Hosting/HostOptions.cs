@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode normal|infinite, --seed N, --data-dir DIR.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Scene { get; set; }
+    public string? Mode { get; set; }
+    public ulong? Seed { get; set; }
+    public string? DataDir { get; set; }
+
+    public const string Usage =
+        "usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR]";
+
+    /// <summary>Parses the options; a wrong one gives an error message instead.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        string? err = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) { err = $"{a} needs a value"; return null; }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (Next() is { } f && int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0) o.Frames = n;
+                    else err ??= "--frames needs a whole number";
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--mode":
+                    var m = Next()?.ToLowerInvariant();
+                    if (m is "normal" or "infinite") o.Mode = m; else err ??= "--mode is normal or infinite";
+                    break;
+                case "--seed":
+                    if (Next() is { } s && ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong seed)) o.Seed = seed;
+                    else err ??= "--seed needs a whole number";
+                    break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "-h" or "--help": err = Usage; break;
+                default: err = $"unknown option {a}"; break;
+            }
+            if (err is not null) break;
+        }
+        error = err;
+        return o;
+    }
+}

@@ -1,0 +1,39 @@
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>Starts a game from the command line, in a window or headless.</summary>
+public static class Launcher
+{
+    public static int Run(IGameDefinition game, string[] args)
+    {
+        var options = HostOptions.Parse(args, out string? error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            return error == HostOptions.Usage ? 0 : 2;
+        }
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var log = new GameLog(dataFolder);
+        log.Info($"data folder: {dataFolder}");
+        if (options.Headless) return RunHeadless(game, options, dataFolder, log);
+        if (options.Screenshot is not null && options.Frames is null) options.Frames = 60;
+        using var window = new WindowHost(game, options, dataFolder, log);
+        window.Run();
+        return window.ExitCode;
+    }
+
+    private static int RunHeadless(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
+    {
+        if (options.Screenshot is not null) log.Info("--screenshot needs a window; ignored with --headless");
+        var services = new PlatformServices(dataFolder, log, new FileSettingsStore(dataFolder, log),
+            new Resources(Resources.DefaultContentFolder), new SystemNetwork(), new AudioMixer(new SilentAudioDevice()));
+        using var host = new GameHost(game, options, services, options.Seed ?? 1);
+        host.Start();
+        int frames = options.Frames ?? 600;
+        for (int i = 0; i < frames && !services.QuitRequested; i++) host.Frame(HeadlessHost.FrameSeconds);
+        log.Info($"headless run ended after {host.Clock.FrameCount} frames in scene {host.Active.Name}");
+        return 0;
+    }
+}

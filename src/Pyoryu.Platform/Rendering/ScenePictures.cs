@@ -1,0 +1,42 @@
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Platform.Rendering;
+
+/// <summary>Every picture a scene can show (its pictures and its animations' sprite keys), at the pixel size the view needs.</summary>
+internal static class ScenePictures
+{
+    public static HashSet<(Sprite, int, int)> Collect(Scene scene, float viewScale)
+    {
+        var set = new HashSet<(Sprite, int, int)>();
+        float ppu = Camera2D.PixelsPerUnit * viewScale;
+        void World(Sprite s) => set.Add(Key(s, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale)));
+        void Ui(Sprite s, UIElement e) => set.Add(Key(s, TextureStore.PixelSize(e.RectSize, viewScale * s.RasterScale)));
+
+        foreach (var sr in scene.FindAll<SpriteRenderer>()) if (sr.Sprite is { } s) World(s);
+        foreach (var img in scene.FindAll<UIImage>()) if (img.Sprite is { } s) Ui(s, img);
+        foreach (var anim in scene.FindAll<Animator>())
+        {
+            if (anim.Controller is null) continue;
+            foreach (var state in anim.Controller.States.Values)
+            {
+                if (state.Clip is null) continue;
+                foreach (var track in state.Clip.Tracks)
+                {
+                    if (track.Property != AnimProperty.Sprite) continue;
+                    var target = track.Path.Length == 0 ? anim.Object : anim.Object.Find(track.Path);
+                    if (target is null) continue;
+                    foreach (var key in track.Keys)
+                    {
+                        if (key.Sprite is null) continue;
+                        if (target.Get<SpriteRenderer>() is not null) World(key.Sprite);
+                        else if (target.Get<UIImage>() is { } img) Ui(key.Sprite, img);
+                    }
+                }
+            }
+        }
+        return set;
+    }
+
+    private static (Sprite, int, int) Key(Sprite s, (int w, int h) size) => (s, size.w, size.h);
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Text;
+using Pyoryu.Platform.UI;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Pyoryu.Platform.Rendering;
+
+/// <summary>
+/// Draws a scene: the world pictures and world texts sorted by drawing order (ties keep tree order),
+/// then each canvas in tree order, scaled uniformly into the letterboxed 16:9 viewport.
+/// Per frame it allocates nothing: lists are reused and text layouts are rebuilt only when a label changes.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureStore _textures;
+    private readonly FontBank _fonts;
+    private readonly List<(int order, int index, Component c)> _world = new();
+    private readonly List<(int order, int index, SceneObject root)> _canvases = new();
+    private readonly Dictionary<Label, LabelCache> _labels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<WorldText, LabelCache> _worldTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly RasterizerState _scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly Comparison<(int order, int index, Component c)> _byOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
+    private readonly Comparison<(int order, int index, SceneObject root)> _canvasOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
+    private XRect _viewport;
+    private float _scale;
+    private int _treeIndex;
+
+    private sealed class LabelCache
+    {
+        public int Version = -1;
+        public float Scale;
+        public float Width;
+        public List<PlacedText> Placed = new();
+    }
+
+    public SceneRenderer(GraphicsDevice device, TextureStore textures, FontBank fonts)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public float Scale => _scale;
+
+    /// <summary>Forgets cached layouts of a scene that was left.</summary>
+    public void Forget()
+    {
+        _labels.Clear();
+        _worldTexts.Clear();
+    }
+
+    public void Draw(Scene scene, XRect viewport)
+    {
+        if (viewport != _viewport)
+        {
+            if (_viewport.Height != viewport.Height) { _textures.Clear(); Forget(); }
+            _viewport = viewport;
+        }
+        _scale = viewport.Height / Camera2D.CanvasHeight;
+
+        // world
+        _world.Clear();
+        _canvases.Clear();
+        _treeIndex = 0;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            if (!r.ActiveInHierarchy) continue;
+            var canvas = r.Get<Canvas>();
+            if (canvas is not null) { _canvases.Add((canvas.SortingOrder, i, r)); continue; }
+            CollectWorld(r);
+        }
+        _world.Sort(_byOrder);
+
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+        _device.ScissorRectangle = viewport;
+        var worldToScreen = Matrix3x2.CreateScale(Camera2D.PixelsPerUnit * _scale, -Camera2D.PixelsPerUnit * _scale)
+            * Matrix3x2.CreateTranslation(viewport.X + viewport.Width / 2f - scene.Camera.Center.X * Camera2D.PixelsPerUnit * _scale,
+                viewport.Y + viewport.Height / 2f + scene.Camera.Center.Y * Camera2D.PixelsPerUnit * _scale);
+        for (int i = 0; i < _world.Count; i++)
+        {
+            switch (_world[i].c)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, worldToScreen); break;
+                case WorldText wt: DrawWorldText(wt, worldToScreen); break;
+            }
+        }
+
+        // canvases
+        _canvases.Sort(_canvasOrder);
+        var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
+        for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, 1f);
+        _batch.End();
+    }
+
+    private void CollectWorld(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        int index = _treeIndex++;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case SpriteRenderer sr when sr.Visible && sr.Sprite is not null && sr.Color.A > 0f:
+                    _world.Add((sr.SortingOrder, index, sr));
+                    break;
+                case WorldText wt when wt.Visible && wt.Text.Length > 0 && wt.Color.A > 0f:
+                    _world.Add((wt.SortingOrder, index, wt));
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectWorld(children[i]);
+    }
+
+    private static XColor ToX(Color c, float alpha = 1f) => XColor.FromNonPremultiplied(
+        new Microsoft.Xna.Framework.Vector4(c.R, c.G, c.B, c.A * alpha));
+
+    private static void Decompose(in Matrix3x2 m, out XVec position, out float rotation, out float sx, out float sy)
+    {
+        position = new XVec(m.M31, m.M32);
+        sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        rotation = MathF.Atan2(m.M12, m.M11);
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        sy = sx > 0f ? det / sx : 0f;
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in Matrix3x2 worldToScreen)
+    {
+        var sprite = sr.Sprite!;
+        float ppu = Camera2D.PixelsPerUnit * _scale;
+        var (w, h) = TextureStore.PixelSize(sprite.WorldSize, ppu * sprite.RasterScale);
+        var tex = _textures.Get(sprite, w, h);
+        var m = sr.Object.WorldMatrix * worldToScreen;
+        Decompose(m, out var pos, out float rot, out float sx, out float sy);
+        var effects = SpriteEffects.None;
+        // the world is y-up and the screen y-down: a plain picture comes out with a negative y scale
+        sy = -sy;
+        if (sy < 0f) { sy = -sy; effects ^= SpriteEffects.FlipVertically; }
+        if (sr.FlipX) effects ^= SpriteEffects.FlipHorizontally;
+        if (sr.FlipY) effects ^= SpriteEffects.FlipVertically;
+        var scale = new XVec(sx * sprite.WorldSize.X / w, sy * sprite.WorldSize.Y / h);
+        var origin = new XVec(sprite.Pivot.X * w, sprite.Pivot.Y * h);
+        _batch.Draw(tex, pos, null, ToX(sr.Color), rot, origin, scale, effects, 0f);
+    }
+
+    private void DrawWorldText(WorldText wt, in Matrix3x2 worldToScreen)
+    {
+        float px = wt.Size * Camera2D.PixelsPerUnit * _scale;
+        var font = _fonts.Get(wt.Bold, px);
+        var size = font.MeasureString(wt.Text);
+        var p = Vector2.Transform(Vector2.Zero, wt.Object.WorldMatrix * worldToScreen);
+        var at = new XVec(p.X - size.X / 2f, p.Y - size.Y / 2f);
+        if (wt.OutlineColor.A > 0f) DrawOutline(font, wt.Text, at, ToX(wt.OutlineColor, wt.Color.A), MathF.Max(1f, px / 14f), XVec.One);
+        font.DrawText(_batch, wt.Text, at, ToX(wt.Color));
+    }
+
+    private void DrawOutline(SpriteFontBase font, string text, XVec at, XColor color, float width, XVec scale)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            font.DrawText(_batch, text, at + new XVec(MathF.Cos(a) * width, MathF.Sin(a) * width), color, 0f, default, scale);
+        }
+    }
+
+    private void DrawCanvasNode(SceneObject o, Matrix3x2 canvasToScreen, float alpha)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        ScrollView? clip = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g: alpha *= g.Alpha; break;
+            }
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UIImage img when img.Visible: DrawImage(img, canvasToScreen, alpha); break;
+                case Label label when label.Visible && label.Text.Length > 0: DrawLabel(label, canvasToScreen, alpha); break;
+                case ScrollBar bar: DrawScrollBar(bar, canvasToScreen, alpha); break;
+                case ScrollView view: clip = view; break;
+            }
+        }
+        XRect saved = default;
+        if (clip is not null)
+        {
+            _batch.End();
+            saved = _device.ScissorRectangle;
+            var r = ScreenRect(clip, canvasToScreen);
+            _device.ScissorRectangle = XRect.Intersect(r, saved);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DrawCanvasNode(children[i], canvasToScreen, alpha);
+        if (clip is not null)
+        {
+            _batch.End();
+            _device.ScissorRectangle = saved;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+        }
+    }
+
+    private static XRect ScreenRect(UIElement e, in Matrix3x2 canvasToScreen)
+    {
+        var m = e.CanvasMatrix * canvasToScreen;
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(e.RectSize, m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new XRect((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X - min.X), (int)MathF.Ceiling(max.Y - min.Y));
+    }
+
+    private void DrawImage(UIImage img, in Matrix3x2 canvasToScreen, float alpha)
+    {
+        var size = img.RectSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var color = img.Color;
+        if (img.Object.Get<Button>() is { } button) color = Multiply(color, button.CurrentTint);
+        var m = img.CanvasMatrix * canvasToScreen;
+        Decompose(m, out _, out float rot, out float sx, out float sy);
+        Texture2D tex;
+        int w, h;
+        if (img.Sprite is { } sprite)
+        {
+            (w, h) = TextureStore.PixelSize(size, _scale * sprite.RasterScale);
+            tex = _textures.Get(sprite, w, h);
+        }
+        else
+        {
+            tex = _textures.White;
+            w = h = 1;
+        }
+        float fill = img.Fill == ImageFill.None ? 1f : img.FillAmount;
+        if (fill <= 0f) return;
+        XRect src = new(0, 0, w, h);
+        Vector2 localTopLeft = Vector2.Zero;
+        if (img.Fill is ImageFill.Horizontal or ImageFill.Radial)
+            src.Width = Math.Max(1, (int)MathF.Round(w * fill));
+        else if (img.Fill == ImageFill.Vertical)
+        {
+            int shown = Math.Max(1, (int)MathF.Round(h * fill));
+            src = new XRect(0, h - shown, w, shown);
+            localTopLeft = new Vector2(0, size.Y * (1f - shown / (float)h));
+        }
+        var pos = Vector2.Transform(localTopLeft, m);
+        var scale = new XVec(sx * size.X / w, sy * size.Y / h);
+        _batch.Draw(tex, new XVec(pos.X, pos.Y), src, ToX(color, alpha), rot, XVec.Zero, scale, SpriteEffects.None, 0f);
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private void DrawScrollBar(ScrollBar bar, in Matrix3x2 canvasToScreen, float alpha)
+    {
+        var size = bar.RectSize;
+        var m = bar.CanvasMatrix * canvasToScreen;
+        Decompose(m, out var pos, out float rot, out float sx, out float sy);
+        _batch.Draw(_textures.White, pos, null, ToX(bar.Color, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * size.Y), SpriteEffects.None, 0f);
+        float share = bar.View?.VisibleShare ?? 1f;
+        float scroll = bar.View?.Scroll ?? 0f;
+        float handleH = MathF.Max(size.Y * share, 24f);
+        var top = Vector2.Transform(new Vector2(0, (size.Y - handleH) * scroll), m);
+        _batch.Draw(_textures.White, new XVec(top.X, top.Y), null, ToX(bar.HandleColor, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * handleH), SpriteEffects.None, 0f);
+    }
+
+    private void DrawLabel(Label label, in Matrix3x2 canvasToScreen, float alpha)
+    {
+        var size = label.RectSize;
+        if (!_labels.TryGetValue(label, out var cache)) { cache = new LabelCache(); _labels[label] = cache; }
+        if (cache.Version != label.Version || cache.Scale != _scale || cache.Width != size.X)
+        {
+            float px = label.FontSize * _scale;
+            var regular = _fonts.Get(false, px);
+            var bold = _fonts.Get(true, px);
+            float s = _scale;
+            cache.Placed = TextLayout.Lay(RichText.Parse(label.Text),
+                (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / s,
+                label.FontSize * label.LineSpacing, size.X, label.Wrap, label.Align, size, out _);
+            cache.Version = label.Version;
+            cache.Scale = _scale;
+            cache.Width = size.X;
+        }
+        var m = label.CanvasMatrix * canvasToScreen;
+        Decompose(m, out _, out _, out float sx, out float sy);
+        float fontPx = label.FontSize * _scale;
+        var textScale = new XVec(sx / _scale, sy / _scale);
+        var outline = label.OutlineColor;
+        for (int i = 0; i < cache.Placed.Count; i++)
+        {
+            var p = cache.Placed[i];
+            var font = _fonts.Get(p.Bold || label.Bold, fontPx);
+            // centre each line's glyphs vertically in its line box
+            var at = Vector2.Transform(p.At + new Vector2(0, label.FontSize * (label.LineSpacing - 1f) / 2f), m);
+            var color = p.Color is { } own ? own.WithAlpha(own.A * label.Color.A) : label.Color;
+            if (outline.A > 0f) DrawOutline(font, p.Text, new XVec(at.X, at.Y), ToX(outline, alpha * label.Color.A), label.OutlineWidth * _scale, textScale);
+            font.DrawText(_batch, p.Text, new XVec(at.X, at.Y), ToX(color, alpha), 0f, default, textScale);
+        }
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _scissorOn.Dispose();
+    }
+}

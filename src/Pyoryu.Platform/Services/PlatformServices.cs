@@ -1,0 +1,58 @@
+using Pyoryu.Platform.Audio;
+
+namespace Pyoryu.Platform.Services;
+
+/// <summary>Network reachability (the house ads need it).</summary>
+public interface INetwork
+{
+    bool IsReachable { get; }
+}
+
+/// <summary>Asks the operating system whether any network interface is up.</summary>
+public sealed class SystemNetwork : INetwork
+{
+    public bool IsReachable
+    {
+        get
+        {
+            try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
+            catch (System.Net.NetworkInformation.NetworkInformationException) { return false; }
+        }
+    }
+}
+
+/// <summary>A network whose reachability a test sets.</summary>
+public sealed class FixedNetwork(bool reachable) : INetwork
+{
+    public bool IsReachable { get; set; } = reachable;
+}
+
+/// <summary>What the platform offers every scene: log, settings, files, resources, network, sound, quit.</summary>
+public sealed class PlatformServices
+{
+    public PlatformServices(string dataFolder, ILog log, ISettingsStore settings, Resources resources, INetwork network, AudioMixer audio)
+    {
+        DataFolder = dataFolder;
+        Log = log;
+        Settings = settings;
+        Resources = resources;
+        Network = network;
+        Audio = audio;
+    }
+
+    public string DataFolder { get; }
+    public ILog Log { get; }
+    public ISettingsStore Settings { get; }
+    public Resources Resources { get; }
+    public INetwork Network { get; }
+    public AudioMixer Audio { get; }
+
+    /// <summary>Set once the game asked to quit; the host ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        Log.Info("quit requested");
+        QuitRequested = true;
+    }
+}
