@@ -7,8 +7,12 @@ namespace Pyoryu.Platform.Engine;
 public sealed class GameRandom
 {
     private ulong _s0, _s1;
+    private readonly Func<ulong>? _bits;
 
     public GameRandom(ulong seed) => Reseed(seed);
+
+    /// <summary>A source that draws from given bits (tests pin the ends of the ranges with it).</summary>
+    internal GameRandom(Func<ulong> bits) => _bits = bits;
 
     public void Reseed(ulong seed)
     {
@@ -29,6 +33,7 @@ public sealed class GameRandom
     /// <summary>xorshift128+: 64 random bits.</summary>
     public ulong NextBits()
     {
+        if (_bits is not null) return _bits();
         ulong s1 = _s0;
         ulong s0 = _s1;
         _s0 = s0;

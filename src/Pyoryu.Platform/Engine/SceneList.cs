@@ -101,7 +101,7 @@ public sealed class SceneList
             else if (op.Prepared < 1f)
             {
                 op.Prepared = Prepare?.Invoke(op.Built) ?? 1f;
-                op.Progress = 0.3f + 0.6f * Math.Clamp(op.Prepared, 0f, 1f);
+                op.Progress = MathF.Min(0.9f, 0.3f + 0.6f * Math.Clamp(op.Prepared, 0f, 1f));
             }
             else op.Progress = 0.9f;
 

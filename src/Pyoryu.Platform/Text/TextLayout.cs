@@ -30,6 +30,13 @@ public static class TextLayout
 
         void NewLine()
         {
+            // spaces at the end of a wrapped line take no room
+            var last = lines[^1];
+            while (last.Count > 0 && last[^1].text.Length > 0 && last[^1].text.Trim().Length == 0)
+            {
+                widths[^1] -= last[^1].width;
+                last.RemoveAt(last.Count - 1);
+            }
             lines.Add(new());
             widths.Add(0f);
         }

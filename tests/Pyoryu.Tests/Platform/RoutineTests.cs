@@ -1,0 +1,124 @@
+using Pyoryu.Platform.Engine;
+
+namespace Pyoryu.Tests.Platform;
+
+public class RoutineTests
+{
+    private sealed class Waiter : Behaviour
+    {
+        public long ResumedAtFrame = -1;
+        public Func<Wait> Make = () => Wait.NextFrame;
+        public int Updates;
+
+        public override void Update() => Updates++;
+
+        public IEnumerator<Wait> Body()
+        {
+            yield return Make();
+            ResumedAtFrame = Time.FrameCount;
+        }
+    }
+
+    private static (Waiter w, Pyoryu.Platform.Hosting.HeadlessHost host) Make(Func<Wait> wait)
+    {
+        Waiter w = null!;
+        var host = TestGame.Host(scene => w = scene.CreateObject("w").Add(new Waiter { Make = wait }));
+        host.Frame();
+        return (w, host);
+    }
+
+    [Theory]
+    [InlineData("next", 1)]
+    [InlineData("game 0.01", 1)]
+    [InlineData("game 3", 180)]
+    [InlineData("real 3", 180)]
+    [InlineData("game 0.5", 30)]
+    public void A_wait_resumes_on_the_first_frame_its_time_is_reached(string kind, int frames)
+    {
+        Func<Wait> wait = kind switch
+        {
+            "next" => () => Wait.NextFrame,
+            "game 0.01" => () => Wait.Seconds(0.01f),
+            "game 3" => () => Wait.Seconds(3f),
+            "real 3" => () => Wait.RealSeconds(3f),
+            _ => () => Wait.Seconds(0.5f),
+        };
+        var (w, host) = Make(wait);
+        using (host)
+        {
+            long started = host.Clock.FrameCount;
+            w.StartRoutine(w.Body());
+            host.Frames(frames - 1);
+            Assert.Equal(-1, w.ResumedAtFrame);
+            host.Frame();
+            Assert.Equal(started + frames, w.ResumedAtFrame);
+        }
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_waits_but_not_real_waits_and_frames_still_run()
+    {
+        Waiter game = null!, real = null!;
+        using var host = TestGame.Host(scene =>
+        {
+            game = scene.CreateObject("g").Add(new Waiter { Make = () => Wait.Seconds(1f) });
+            real = scene.CreateObject("r").Add(new Waiter { Make = () => Wait.RealSeconds(1f) });
+        });
+        host.Frame();
+        game.StartRoutine(game.Body());
+        real.StartRoutine(real.Body());
+        host.Clock.TimeScale = 0f;
+        int updatesBefore = game.Updates;
+        host.Frames(120);
+        Assert.Equal(-1, game.ResumedAtFrame);
+        Assert.NotEqual(-1, real.ResumedAtFrame);
+        Assert.Equal(updatesBefore + 120, game.Updates);
+        Assert.Equal(0f, host.Clock.DeltaTime);
+
+        host.Clock.TimeScale = 1f;
+        host.Frames(60);
+        Assert.NotEqual(-1, game.ResumedAtFrame);
+    }
+
+    [Theory]
+    [InlineData("hide object")]
+    [InlineData("hide parent")]
+    [InlineData("stop all")]
+    [InlineData("destroy")]
+    public void A_routine_ends_when_its_object_is_hidden_or_destroyed_or_stopped(string how)
+    {
+        Waiter w = null!;
+        using var host = TestGame.Host(scene =>
+        {
+            var parent = scene.CreateObject("p");
+            w = scene.CreateObject("w", parent).Add(new Waiter { Make = () => Wait.Seconds(1f) });
+        });
+        host.Frame();
+        w.StartRoutine(w.Body());
+        switch (how)
+        {
+            case "hide object": w.Object.SetActive(false); break;
+            case "hide parent": w.Object.Parent!.SetActive(false); break;
+            case "stop all": w.StopAllRoutines(); break;
+            case "destroy": host.Scene.Destroy(w.Object); break;
+        }
+        if (how.StartsWith("hide")) { w.Object.SetActive(true); w.Object.Parent!.SetActive(true); }
+        host.Frames(120);
+        Assert.Equal(-1, w.ResumedAtFrame);
+        Assert.Equal(0, host.Scene.Routines.Count);
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_a_hidden_object_does_nothing_and_logs()
+    {
+        Waiter w = null!;
+        using var host = TestGame.Host(scene => w = scene.CreateObject("w").Add(new Waiter()));
+        host.Frame();
+        w.Object.SetActive(false);
+        Assert.Null(w.StartRoutine(w.Body()));
+        Assert.Contains(host.LogLines, l => l.Contains("routine not started") && l.Contains('w'));
+        w.Object.SetActive(true);
+        host.Frames(3);
+        Assert.Equal(-1, w.ResumedAtFrame);
+    }
+}

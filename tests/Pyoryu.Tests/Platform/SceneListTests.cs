@@ -1,0 +1,59 @@
+using Pyoryu.Platform.Engine;
+
+namespace Pyoryu.Tests.Platform;
+
+public class SceneListTests
+{
+    private sealed class Carrier : Behaviour
+    {
+        public int Awakes;
+        public override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void A_switch_by_name_or_number_happens_at_the_end_of_the_frame_and_survivors_move_along()
+    {
+        Carrier carrier = null!;
+        using var host = TestGame.Host(
+            scene =>
+            {
+                var keep = scene.CreateObject("keep");
+                carrier = keep.Add(new Carrier());
+                scene.CreateObject("stay");
+                scene.SceneList!.KeepAcrossScenes(keep);
+            },
+            scene => scene.CreateObject("second-thing"));
+        host.Frame();
+        var first = host.Scene;
+        host.Scene.SceneList!.Load("Second");
+        Assert.Same(first, host.Scene); // not yet: the frame is not over
+        host.Frame();
+        Assert.Equal("Second", host.Scene.Name);
+        Assert.NotNull(host.Scene.FindObject("keep"));
+        Assert.NotNull(host.Scene.FindObject("second-thing"));
+        Assert.Null(host.Scene.FindObject("stay"));
+        Assert.Equal(1, carrier.Awakes);
+        host.Scene.SceneList!.Load(0);
+        host.Frame();
+        Assert.Equal(new[] { "First", "Second", "First" }, host.SceneSwitches.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_background_load_stops_at_ninety_percent_until_activation_is_allowed()
+    {
+        using var host = TestGame.Host(scene => { }, scene => scene.CreateObject("loaded"));
+        host.Frame();
+        var op = host.Scene.SceneList!.LoadAsync(1);
+        var progress = new List<float>();
+        for (int i = 0; i < 30; i++) { host.Frame(); progress.Add(op.Progress); }
+        Assert.Equal(0.9f, progress[^1]);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second), "progress never goes back");
+        Assert.False(op.IsDone);
+        Assert.Equal("First", host.Scene.Name);
+        op.AllowSceneActivation = true;
+        host.Frame();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Second", host.Scene.Name);
+    }
+}
