@@ -33,6 +33,9 @@ public sealed class SoundSource : Component
     public bool Mute { get => _mute; set { _mute = value; SyncVolume(); } }
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Starts its clip when the scene wakes (the scene's music).</summary>
+    public bool PlayOnAwake { get; set; }
+
     /// <summary>A switched-off source stops and plays nothing; switching it on plays its clip when <see cref="PlayOnEnable"/> is set.</summary>
     public bool Enabled
     {

@@ -129,6 +129,7 @@ public sealed class Scene
     {
         if (c is Animator a) _animators.Add(a);
         if (c is Body body) Physics.Add(body);
+        if (c is Audio.SoundSource { PlayOnAwake: true } src && src.Object.ActiveInHierarchy) src.Play();
         if (c is not Behaviour b) return;
         b.Sequence = _sequence++;
         b.Order = ExecutionOrderOf(b.GetType());

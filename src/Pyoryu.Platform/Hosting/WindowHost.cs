@@ -139,7 +139,8 @@ internal sealed class WindowHost : Game
         if (FirstFrameSeconds < 0)
         {
             FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-            _log.Info($"first frame drawn after {FirstFrameSeconds:0.000} s");
+            double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
         }
         if (_options.Frames is int n && _drawn >= n)
         {

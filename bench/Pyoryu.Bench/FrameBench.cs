@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Pyoryu.Content.Scenes;
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Hosting;
+using Pyoryu.Platform.Rendering;
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Bench;
+
+/// <summary>
+/// In one window: first a run of empty MonoGame frames (clear only), then the game scene's frames
+/// (update + draw submission). CPU time of each frame is measured without the present/vsync wait.
+/// </summary>
+internal sealed class FrameBench : Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly int _frames;
+    private readonly string _data;
+    private readonly List<double> _empty = new(), _game = new();
+    private readonly List<long> _allocs = new();
+    private GameHost? _host;
+    private SceneRenderer? _renderer;
+    private TextureStore? _textures;
+    private FontBank? _fonts;
+    private int _phaseFrame;
+    private int _phase;
+    private long _frameStart;
+    private long _allocStart;
+
+    public FrameBench(int frames, string dataFolder)
+    {
+        _frames = frames;
+        _data = dataFolder;
+        _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
+        IsFixedTimeStep = false;
+    }
+
+    public double EmptyMedianMs => Median(_empty);
+    public double GameMedianMs => Median(_game);
+    public double AllocatedPerFrame => _allocs.Count == 0 ? 0 : _allocs.Average();
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToArray();
+        return s.Length == 0 ? double.NaN : s[s.Length / 2];
+    }
+
+    protected override void LoadContent()
+    {
+        var log = new GameLog(_data, echoToStderr: false);
+        var resources = new Resources(Resources.DefaultContentFolder);
+        var services = new PlatformServices(_data, log, new MemorySettingsStore(), resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        _host = new GameHost(new PyoryuGame(), new HostOptions(), services, 1);
+        _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_data, "art-cache")));
+        _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
+        _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
+        _host.Start();
+        _textures.Prepare(ScenePictures.Collect(_host.Active, 1f));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_phase == 1) _host!.Frame(1f / 60f);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
+        double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        _phaseFrame++;
+        bool warm = _phaseFrame > 120;
+        if (warm)
+        {
+            (_phase == 0 ? _empty : _game).Add(ms);
+            if (_phase == 1) _allocs.Add(alloc);
+        }
+        if (_phaseFrame >= _frames + 120)
+        {
+            _phaseFrame = 0;
+            if (++_phase > 1) Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
+        _host?.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using Pyoryu.Core;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Hosting;
+
+namespace Pyoryu.Content.Scenes;
+
+/// <summary>The game as the hosts see it: its scenes in number order and its start-up.</summary>
+public sealed class PyoryuGame : IGameDefinition
+{
+    public const string LobbyName = "Lobby";
+    public const string GameName = "Game";
+
+    private readonly List<SceneDefinition> _scenes;
+
+    public PyoryuGame()
+    {
+        _scenes = new List<SceneDefinition>
+        {
+            // until the lobby is built, scene 0 opens the game scene again
+            new(0, LobbyName, GameScene.Build),
+            new(1, GameName, GameScene.Build),
+        };
+    }
+
+    public IReadOnlyList<SceneDefinition> Scenes => _scenes;
+
+    public void Boot(GameHost host)
+    {
+        GameAssets.Load(host.Services);
+    }
+
+    public int FirstScene(HostOptions options)
+    {
+        if (options.Scene is { } name)
+        {
+            var def = _scenes.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
+            if (def is not null) return def.Index;
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,43 @@
+using Pyoryu.Audio;
+using Pyoryu.Content.Sound;
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Hosting;
+
+// Opens a window, plays one game cue once through a real sound source, and quits half a second
+// after it ends. The window tests run it with OpenAL writing its output to a WAV file.
+var tag = Enum.Parse<aTag>(args.Length > 0 ? args[0] : nameof(aTag.TelephoneRing));
+var clip = new SoundClip(tag.ToString(), SoundLibrary.Cue(tag), SoundLibrary.SampleRate);
+Console.WriteLine($"clip {clip.Name} {clip.Length:0.000}");
+return Launcher.Run(new ProbeGame(clip), args.Skip(1).ToArray());
+
+internal sealed class ProbeGame(SoundClip clip) : IGameDefinition
+{
+    public IReadOnlyList<SceneDefinition> Scenes => new[]
+    {
+        new SceneDefinition(0, "Probe", scene =>
+        {
+            var o = scene.CreateObject("speaker");
+            o.Add(new SoundSource());
+            o.Add(new PlayOnce { Clip = clip });
+        }),
+    };
+
+    public void Boot(GameHost host) { }
+    public int FirstScene(HostOptions options) => 0;
+}
+
+internal sealed class PlayOnce : Behaviour
+{
+    public SoundClip Clip = null!;
+
+    public override void Start() => StartRoutine(Run());
+
+    private IEnumerator<Wait> Run()
+    {
+        yield return Wait.RealSeconds(0.3f);
+        Object.Require<SoundSource>().PlayOneShot(Clip);
+        yield return Wait.RealSeconds(Clip.Length + 0.5f);
+        Services.Quit();
+    }
+}

@@ -1,0 +1,85 @@
+namespace Pyoryu.WindowTests;
+
+public class AudioCaptureTests
+{
+    /// <summary>Reads a 16-bit PCM WAV file: the samples of the first channel and the rate.</summary>
+    private static (short[] samples, int rate) ReadWav(string file)
+    {
+        using var br = new BinaryReader(File.OpenRead(file));
+        Assert.Equal("RIFF", new string(br.ReadChars(4)));
+        br.ReadInt32();
+        Assert.Equal("WAVE", new string(br.ReadChars(4)));
+        int channels = 0, rate = 0, bits = 0;
+        while (br.BaseStream.Position < br.BaseStream.Length)
+        {
+            string id = new(br.ReadChars(4));
+            int size = br.ReadInt32();
+            if (id == "fmt ")
+            {
+                br.ReadInt16();
+                channels = br.ReadInt16();
+                rate = br.ReadInt32();
+                br.ReadInt32();
+                br.ReadInt16();
+                bits = br.ReadInt16();
+                br.BaseStream.Seek(size - 16, SeekOrigin.Current);
+            }
+            else if (id == "data")
+            {
+                Assert.Equal(16, bits);
+                int frames = size / (2 * channels);
+                var s = new short[frames];
+                for (int i = 0; i < frames; i++)
+                {
+                    s[i] = br.ReadInt16();
+                    for (int c = 1; c < channels; c++) br.ReadInt16();
+                }
+                return (s, rate);
+            }
+            else br.BaseStream.Seek(size, SeekOrigin.Current);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+
+    [WindowFact]
+    public void A_played_cue_reaches_the_sound_device_whole_and_audible()
+    {
+        string dir = Programs.TempFolder("pyoryu-audio-");
+        string wav = Path.Combine(dir, "out.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 44100\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {wav}\n");
+        var run = Programs.Run(Programs.AudioProbe, new[] { "TelephoneRing", "--data-dir", dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
+        Assert.DoesNotContain("no sound device", run.Errors);
+        double clipLength = double.Parse(run.Output.Split(' ', '\n')[2], System.Globalization.CultureInfo.InvariantCulture);
+
+        var (samples, rate) = ReadWav(wav);
+        Assert.Equal(44100, rate);
+        int peak = samples.Max(s => Math.Abs((int)s));
+        Assert.True(peak > 3000, $"the capture is nearly silent (peak {peak})");
+        Assert.True(peak < 32767, "the capture clips");
+
+        // the audible stretch (10 ms windows within 30 dB of the peak) lasts as long as in the clip itself
+        var source = Pyoryu.Content.Sound.SoundLibrary.Cue(Pyoryu.Audio.aTag.TelephoneRing);
+        Assert.Equal(clipLength, source.Length / 44100.0, 2);
+        double heard = AudibleSeconds(samples, rate);
+        double expected = AudibleSeconds(source, 44100);
+        Assert.InRange(heard, expected - 0.06, expected + 0.06);
+    }
+
+    private static double AudibleSeconds(short[] samples, int rate)
+    {
+        int peak = samples.Max(s => Math.Abs((int)s));
+        int threshold = (int)(peak * 0.0316); // -30 dB
+        int window = rate / 100;
+        int first = -1, last = -1;
+        for (int w = 0; w + window <= samples.Length; w += window)
+        {
+            int max = 0;
+            for (int i = w; i < w + window; i++) max = Math.Max(max, Math.Abs((int)samples[i]));
+            if (max > threshold) { if (first < 0) first = w; last = w + window; }
+        }
+        return (last - first) / (double)rate;
+    }
+}

@@ -1,0 +1,65 @@
+using Pyoryu.Platform.Rendering;
+
+namespace Pyoryu.WindowTests;
+
+public class FirstPictureTests
+{
+    private static (int r, int g, int b) Average(PngImage img, double x0, double y0, double x1, double y1)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
+            {
+                var p = img[x, y];
+                r += p.r; g += p.g; b += p.b; n++;
+            }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static int CountWhere(PngImage img, double x0, double y0, double x1, double y1, Func<(byte r, byte g, byte b), bool> test)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
+                if (test(img[x, y])) n++;
+        return n;
+    }
+
+    [WindowFact]
+    public void The_game_opens_on_the_sky_the_sea_the_raft_and_the_castaway_with_its_Korean_clock()
+    {
+        string data = Programs.TempFolder("pyoryu-window-");
+        string shot = Path.Combine(Programs.Artifacts, "game-first-picture.png");
+        File.Delete(shot);
+        var run = Programs.Run(Programs.Game, new[] { "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "1" });
+        Assert.True(run.ExitCode == 0, $"the game failed:\n{run.Errors}");
+        Assert.True(File.Exists(shot), $"no screenshot:\n{run.Errors}");
+        var img = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+
+        // not blank, not one colour
+        var colours = new HashSet<int>();
+        for (int i = 0; i < img.Rgba.Length; i += 4 * 7) colours.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours");
+
+        // sky above: a bright band at the top (10:00 is daytime); sea below: blue dominates the bottom
+        var top = Average(img, 0.55, 0.02, 0.98, 0.12);
+        Assert.True(top.b > 120 && top.r + top.g + top.b > 330, $"the sky at the top is {top}");
+        var bottom = Average(img, 0.0, 0.85, 1.0, 1.0);
+        Assert.True(bottom.b > bottom.r + 40 && bottom.b > 110, $"the sea at the bottom is {bottom}");
+
+        // the raft in the middle: wood browns (red above blue)
+        int wood = CountWhere(img, 0.35, 0.55, 0.65, 0.72, p => p.r > p.b + 30 && p.r > 90 && p.g > 40);
+        Assert.True(wood > 4000, $"only {wood} wood pixels where the raft should be");
+
+        // the castaway above the raft: outline and skin/hat pixels differ from sky and sea
+        int figure = CountWhere(img, 0.40, 0.40, 0.50, 0.57, p => (p.r > p.b + 20) || (p.r < 80 && p.g < 60 && p.b < 50));
+        Assert.True(figure > 800, $"only {figure} castaway pixels");
+
+        // the clock badge with the Korean day and time: dark glyph strokes on paper
+        int ink = CountWhere(img, 0.02, 0.03, 0.2, 0.15, p => p.r < 120 && p.g < 100 && p.b < 80);
+        int paper = CountWhere(img, 0.02, 0.03, 0.2, 0.15, p => p.r > 230 && p.g > 215 && p.b > 180);
+        Assert.True(ink > 300 && paper > 5000, $"clock badge: {ink} ink and {paper} paper pixels");
+        Assert.Contains("first frame drawn", File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
+}

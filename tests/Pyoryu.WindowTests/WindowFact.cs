@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Pyoryu.WindowTests;
+
+/// <summary>A test that needs a display; without one it reports itself skipped with the reason.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.Available)
+            Skip = "no display (DISPLAY and WAYLAND_DISPLAY are unset): run the window tests under xvfb-run, as .ci/run does";
+    }
+}
+
+internal static class Display
+{
+    public static bool Available =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}
+
+/// <summary>Finds the programs the tests start (the game, the sound probe) and runs them.</summary>
+internal static class Programs
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Pyoryu.slnx"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    /// <summary>The configuration this test assembly was built in (Debug or Release), from its own path.</summary>
+    private static string Configuration => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+
+    public static string Game => Path.Combine(RepoRoot, "src", "Pyoryu", "bin", Configuration, "net10.0", "Pyoryu.dll");
+    public static string AudioProbe => Path.Combine(RepoRoot, "tests", "Pyoryu.AudioProbe", "bin", Configuration, "net10.0", "Pyoryu.AudioProbe.dll");
+
+    public static string Artifacts
+    {
+        get
+        {
+            string dir = Path.Combine(RepoRoot, "artifacts");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(string dll, IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 180)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeoutSeconds} s:\n{stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempFolder(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;
+}
