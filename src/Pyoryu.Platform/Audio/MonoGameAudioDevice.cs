@@ -37,10 +37,16 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         return fx;
     }
 
-    public void PlayOneShot(SoundClip clip, float volume)
+    public IVoice? PlayOneShot(SoundClip clip, float volume)
     {
-        try { EffectOf(clip).Play(Math.Clamp(volume, 0f, 1f), 0f, 0f); }
-        catch (InstancePlayLimitException) { } // too many sounds at once: this one is skipped
+        try
+        {
+            var instance = EffectOf(clip).CreateInstance();
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Play();
+            return new Voice(instance);
+        }
+        catch (InstancePlayLimitException) { return null; } // too many sounds at once: this one is skipped
     }
 
     public IVoice CreateVoice(SoundClip clip) => new Voice(EffectOf(clip).CreateInstance());

@@ -25,7 +25,8 @@ public sealed class SoundClip
 public interface IAudioDevice
 {
     bool IsSilent { get; }
-    void PlayOneShot(SoundClip clip, float volume);
+    /// <summary>Plays a clip once, overlapping anything else; the handle stops it early.</summary>
+    IVoice? PlayOneShot(SoundClip clip, float volume);
     IVoice CreateVoice(SoundClip clip);
 }
 
@@ -53,6 +54,10 @@ public sealed class PlayedSound
     public string Source { get; }
     public bool OneShot { get; }
     public long Frame { get; }
+
+    /// <summary>False when the source was muted or at volume 0 when it played.</summary>
+    public bool Audible { get; init; } = true;
+
     public override string ToString() => $"{Source}:{Clip}";
 }
 
@@ -60,17 +65,17 @@ public sealed class PlayedSound
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public bool IsSilent => true;
-    public void PlayOneShot(SoundClip clip, float volume) { }
+    public IVoice? PlayOneShot(SoundClip clip, float volume) => null;
     public IVoice CreateVoice(SoundClip clip) => new SilentVoice(clip);
 
     private sealed class SilentVoice(SoundClip clip) : IVoice
     {
         private bool _playing;
-        private double _startedAt;
         public bool IsLooped { get; set; }
         public float Volume { get; set; } = 1f;
         public bool IsPlaying => _playing;
-        public void Play() { _playing = true; _startedAt = 0; _ = clip; _ = _startedAt; }
+        public SoundClip Clip => clip;
+        public void Play() => _playing = true;
         public void Stop() => _playing = false;
         public void Dispose() => _playing = false;
     }

@@ -10,6 +10,7 @@ namespace Pyoryu.Platform.Audio;
 public sealed class SoundSource : Component
 {
     private IVoice? _voice;
+    private readonly List<IVoice> _oneShots = new();
     private SoundClip? _clip;
     private float _volume = 1f;
     private bool _mute;
@@ -58,13 +59,18 @@ public sealed class SoundSource : Component
     private void SyncVolume()
     {
         if (_voice is not null) _voice.Volume = Effective;
+        foreach (var v in _oneShots) v.Volume = Effective;
     }
 
     public void PlayOneShot(SoundClip clip, float volumeScale = 1f)
     {
         if (!_enabled || !IsAttached) return;
-        Mixer.Record(clip, Object.Name, oneShot: true, Scene.Clock.FrameCount);
-        if (Effective * volumeScale > 0f) Mixer.Device.PlayOneShot(clip, Math.Clamp(Effective * volumeScale, 0f, 1f));
+        Mixer.Record(clip, Object.Name, oneShot: true, Scene.Clock.FrameCount, audible: Effective * volumeScale > 0f);
+        if (Effective * volumeScale <= 0f) return;
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!_oneShots[i].IsPlaying) { _oneShots[i].Dispose(); _oneShots.RemoveAt(i); }
+        var voice = Mixer.Device.PlayOneShot(clip, Math.Clamp(Effective * volumeScale, 0f, 1f));
+        if (voice is not null) { _oneShots.Add(voice); Mixer.Track(this); }
     }
 
     public void Play()
@@ -75,14 +81,21 @@ public sealed class SoundSource : Component
         _voice.Volume = Effective;
         _voice.Stop();
         _voice.Play();
-        Mixer.Record(_clip, Object.Name, oneShot: false, Scene.Clock.FrameCount);
+        Mixer.Record(_clip, Object.Name, oneShot: false, Scene.Clock.FrameCount, audible: Effective > 0f);
         Mixer.Track(this);
     }
 
-    public void Stop() => _voice?.Stop();
+    /// <summary>Stops the source's clip and every one-shot it is still playing.</summary>
+    public void Stop()
+    {
+        _voice?.Stop();
+        foreach (var v in _oneShots) { v.Stop(); v.Dispose(); }
+        _oneShots.Clear();
+    }
 
     internal void Release()
     {
+        Stop();
         _voice?.Dispose();
         _voice = null;
     }
@@ -102,10 +115,10 @@ public sealed class AudioMixer
     /// <summary>Keep the record from growing for ever in a long windowed session.</summary>
     public int RecordLimit { get; set; } = 4096;
 
-    internal void Record(SoundClip clip, string source, bool oneShot, long frame)
+    internal void Record(SoundClip clip, string source, bool oneShot, long frame, bool audible)
     {
         if (_played.Count >= RecordLimit) _played.RemoveRange(0, RecordLimit / 2);
-        _played.Add(new PlayedSound(clip.Name, source, oneShot, frame));
+        _played.Add(new PlayedSound(clip.Name, source, oneShot, frame) { Audible = audible });
     }
 
     internal void Track(SoundSource s)

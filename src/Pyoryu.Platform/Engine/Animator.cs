@@ -108,6 +108,7 @@ public sealed class Animator : Component
             }
         }
 
+        if (_state is null || !Object.ActiveInHierarchy) return; // an event hid the object: it starts over when shown
         for (int guard = 0; guard < 8 && TryTransition(); guard++) { }
         Apply();
     }
@@ -131,6 +132,7 @@ public sealed class Animator : Component
     private bool TryTransition()
     {
         var ctrl = _controller!;
+        if (_state is null) return false;
         foreach (var t in ctrl.AnyState)
             if (t.To != _state!.Name && Holds(t)) { Take(t); return true; }
         foreach (var t in _state!.Out)

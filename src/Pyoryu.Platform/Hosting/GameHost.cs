@@ -30,6 +30,8 @@ public sealed class GameHost : IDisposable
         Random = new GameRandom(seed);
         Scenes = new SceneList(def => new Scene(def.Name, def.Index, Clock, Random, Services));
         foreach (var def in game.Scenes) Scenes.Add(def);
+        services.GameServices ??= new Social.LocalGameServices(services.DataFolder, services.Log, services.MainThread);
+        services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log);
     }
 
     public IGameDefinition Game { get; }
@@ -48,6 +50,7 @@ public sealed class GameHost : IDisposable
 
     public void Frame(float seconds)
     {
+        Services.MainThread.RunPending();
         Active.Step(seconds);
         Scenes.EndOfFrame();
     }

@@ -47,6 +47,15 @@ public sealed class PlatformServices
     public INetwork Network { get; }
     public AudioMixer Audio { get; }
 
+    /// <summary>Work posted for the game thread (SDK callbacks); run at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The game-services account (a local stand-in unless a host sets another).</summary>
+    public Social.IGameServices GameServices { get; set; } = null!;
+
+    /// <summary>The advertising provider (house ads unless a host sets another).</summary>
+    public Ads.IAdProvider Ads { get; set; } = null!;
+
     /// <summary>Set once the game asked to quit; the host ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -80,28 +80,7 @@ public sealed class FileSettingsStore : ISettingsStore
         var sb = new StringBuilder();
         foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(Uri.EscapeDataString(k)).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (WriteAtomically(Encoding.UTF8.GetBytes(sb.ToString()))) _dirty = false;
-    }
-
-    private bool WriteAtomically(byte[] bytes)
-    {
-        string tmp = _path + ".tmp-" + Guid.NewGuid().ToString("N")[..8];
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"settings not saved: {e.Message}");
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
-        }
+        if (Storage.FileWrite.Atomically(_path, Encoding.UTF8.GetBytes(sb.ToString()), _log, "settings")) _dirty = false;
     }
 }
 

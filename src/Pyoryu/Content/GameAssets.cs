@@ -18,6 +18,9 @@ public static class GameAssets
     public static IReadOnlyList<SoundClip> Cues => _cues ?? throw new InvalidOperationException("sounds not loaded");
     public static SoundClip MainMusic => _mainMusic ?? throw new InvalidOperationException("sounds not loaded");
 
+    /// <summary>The mode a game scene opened without the lobby plays (--mode on the command line).</summary>
+    public static Core.GameType StartMode { get; set; } = Core.GameType.NORMAL;
+
     public static void Load(PlatformServices services)
     {
         lock (Gate)

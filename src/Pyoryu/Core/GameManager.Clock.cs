@@ -1,9 +1,18 @@
+using Pyoryu.Audio;
+using Pyoryu.Content.Texts;
+using Pyoryu.Endings;
+using Pyoryu.Events;
+using Pyoryu.Items;
+using Pyoryu.Survivor;
+
 namespace Pyoryu.Core;
 
 public sealed partial class GameManager
 {
     private const float ClockStep = 0.01f;
     private const float MinutesPerStep = 0.1f;
+    private const float WaveTick = 3.0f;
+    public const string BestDayKey = "InfitMaxDate";
 
     // "오전 10:05": the hour as is (0..23), then the whole minutes with a leading zero below 10.
     // All 1440 readings are made once, so the label never allocates while the clock runs.
@@ -18,10 +27,26 @@ public sealed partial class GameManager
         return t;
     }
 
+    /// <summary>The events in slot order, for the scheduler; an event not yet on the raft is null.</summary>
+    public SpecificEvents?[] Events = new SpecificEvents?[3];
+
     public override void Update()
     {
+        // 1. wave tick: autosave and now and then a wave
+        if (Now - waveTime > WaveTick)
+        {
+            if (!isGameOver) saveDatas();
+            if (Random.Range(0, 2) == 0) SoundManager.SM.Play(aTag.wave_short);
+            waveTime = Now;
+        }
+        // 2-3. clock and its label
         if (StepClock()) ShowClock();
+        // 4. sky
         TurnSky();
+        // 5-7. event slots
+        OfferSlots();
+        // 8. back key
+        if (Scene.Input.BackHeld) Close();
     }
 
     /// <summary>Advances the clock by a tenth of a minute when 0.01 s of game time has passed; true when it stepped.</summary>
@@ -59,10 +84,79 @@ public sealed partial class GameManager
         DaySky.LocalRotation = angle;
     }
 
-    /// <summary>The day change: the day label moves on.</summary>
+    private void OfferSlots()
+    {
+        var built = Player.instance.hasbuildStuff;
+        // slot 0: a fish at the rod
+        if (Events[0] is { } fishing && !isEventOn[0] && built.Contains(StuffName.FishingRob) && Now - eventTimeBucket[0] >= eventCool[0])
+        {
+            if (fishing.StartEvent())
+            {
+                eventTimeBucket[0] = Now;
+                isEventOn[0] = true;
+            }
+        }
+        // slot 1: the shark, from day 4
+        if (Events[1] is { } shark && Now - eventTimeBucket[1] >= eventCool[1] && DayCount >= 4 && !isEventOn[1])
+        {
+            if (Random.Range(0, 5) < DayCount)
+            {
+                isEventOn[1] = true;
+                shark.StartEvent();
+                eventTimeBucket[1] = Now;
+            }
+        }
+        // slot 2: the radio, while it stands
+        if (Events[2] is { } radio && built.Contains(StuffName.Telephone) && Now - eventTimeBucket[2] >= eventCool[2] && !isEventOn[2])
+        {
+            if (Random.Range(0, 5) == 0 && radio.StartEvent())
+            {
+                isEventOn[2] = true;
+                eventTimeBucket[2] = Now;
+            }
+        }
+    }
+
+    /// <summary>The day change: the day label moves on; the best day (INFINITE) or the drift endings (NORMAL).</summary>
     public void dateChange()
     {
         _myGamePlayData.dayCount += 1;
-        DayTxt.Text = _myGamePlayData.dayCount + "일차";
+        int day = _myGamePlayData.dayCount;
+        DayTxt.Text = day + GameTexts.DaySuffix;
+        if (ThisGameInformation.CurrentType == GameType.INFINITE)
+        {
+            if (day > Services.Settings.GetInt(BestDayKey, -1))
+            {
+                Services.Settings.SetInt(BestDayKey, day);
+                Services.Settings.Flush();
+            }
+            return;
+        }
+        var dm = DataManager.DM;
+        if (Player.instance.hasbuildStuff.Contains(StuffName.Oar))
+        {
+            if (day <= 10) return;
+            if (dm.GetOnLocal(DataManager.EndingPrefix + (int)EndingName.Oar_Use) == 0)
+            {
+                callEnding(EndingName.Oar_Use);
+                return;
+            }
+            checkNotUseFire();
+            callEnding(DriftTable[Random.Range(0, 4)]);
+            return;
+        }
+        if (day <= 13) return;
+        checkNotUseFire();
+        // without the oar the castaway always drifts ashore the old way
+        callEnding(EndingName.Oar_Old);
+    }
+
+    private static readonly EndingName[] DriftTable = { EndingName.Oar_Use, EndingName.Island_Small, EndingName.Island_Bigger, EndingName.Island_Nothing };
+
+    /// <summary>The no-fire ending: no campfire built in this scene, and never seen before.</summary>
+    public void checkNotUseFire()
+    {
+        if (InventoryManager.IM.useFirePot <= 0 && DataManager.DM.GetOnLocal(DataManager.EndingPrefix + (int)EndingName.NoFire) == 0)
+            callEnding(EndingName.NoFire);
     }
 }

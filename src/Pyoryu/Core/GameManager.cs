@@ -1,20 +1,23 @@
+using Pyoryu.Endings;
 using Pyoryu.Platform.Engine;
 using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Core;
 
 /// <summary>
-/// Runs the game scene: the day clock, the sky, the autosave and the event slots. One exists, in the
-/// game scene; it starts before every other behaviour of the scene. Split by concern across the
-/// GameManager.*.cs files.
+/// Runs the game scene: the day clock, the sky, the autosave and the event slots, the start of a run
+/// and the way back to the lobby, and the single entry that ends a run. One exists, in the game scene;
+/// it starts before every other behaviour of the scene. Split by concern across GameManager.*.cs.
 /// </summary>
 [ExecutionOrder(-1000)]
 public sealed partial class GameManager : Behaviour
 {
     public static GameManager GM = null!;
 
-    /// <summary>Set by the ending entry; stops the autosave.</summary>
+    /// <summary>Set by the ending entry; stops the autosave and the notices.</summary>
     public bool isGameOver;
+
+    public EndingManager EM = null!;
 
     // the clock's scene objects
     public SceneObject DaySky = null!;
@@ -29,7 +32,18 @@ public sealed partial class GameManager : Behaviour
     public float[] eventTimeBucket = Array.Empty<float>();
     public bool[] isEventOn = new bool[3];
 
+    // the close dialog and its two lobby buttons
+    public Animator CloseTab = null!;
+    public SceneObject GameShutBtn1 = null!;
+    public SceneObject GameShutBtn2 = null!;
+    public Label GameShutBtn2Text = null!;
+
+    /// <summary>The bag icon: pickup notices float there.</summary>
+    public SceneObject Bag = null!;
+
     public GamePlayData _myGamePlayData = new();
+
+    public const string TutoKey = "Tuto";
 
     public int DayCount
     {
@@ -43,6 +57,9 @@ public sealed partial class GameManager : Behaviour
     public override void Awake()
     {
         GM = this;
+        // from now on the prologue is no longer put before the game
+        Services.Settings.SetInt(TutoKey, 1);
+        Services.Settings.Flush();
     }
 
     public override void Start()
@@ -55,13 +72,7 @@ public sealed partial class GameManager : Behaviour
             eventTimeBucket[i] = Now;
             isEventOn[i] = false;
         }
-        Init();
-    }
-
-    /// <summary>Sets up a new run: day 1, 10:00.</summary>
-    public void Init()
-    {
-        _myGamePlayData = new GamePlayData { dayCount = 1, hour = 10, min = 0f };
+        load();
         ShowClock();
     }
 }

@@ -27,6 +27,10 @@ public sealed class PyoryuGame : IGameDefinition
     public void Boot(GameHost host)
     {
         GameAssets.Load(host.Services);
+        GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
+        ServiceIds.Load(host.Services.DataFolder);
+        Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log);
+        if (host.Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = HouseAds.Creatives(host.Services.Resources.Art);
     }
 
     public int FirstScene(HostOptions options)

@@ -42,6 +42,13 @@ internal static class Mix
         for (int i = 0; i < buf.Length; i++) buf[i] = f.HighPass(buf[i]);
     }
 
+    /// <summary>Takes the hard edge off the top of a noisy sound (a one-pole low-pass).</summary>
+    public static void Soften(float[] buf, float hz)
+    {
+        var f = new OnePole(hz);
+        for (int i = 0; i < buf.Length; i++) buf[i] = f.LowPass(buf[i]);
+    }
+
     /// <summary>
     /// Gentle saturation after normalising to full scale: loud moments are rounded off rather than
     /// clipped. <paramref name="drive"/> near 1 barely touches the sound; 3 is audibly crunchy.

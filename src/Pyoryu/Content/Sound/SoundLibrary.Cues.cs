@@ -191,7 +191,7 @@ public static partial class SoundLibrary
         {
             float loud = at == 0 ? 1f : 0.7f;
             int s = S(at);
-            Noise(b, s, 0.08f, rng, Band.High, 0.7f, t => Ad(t, 0.0005f, 0.012f), _ => 1500f, 1.2f * loud);
+            Noise(b, s, 0.08f, rng, Band.Band, 0.5f, t => Ad(t, 0.0005f, 0.012f), _ => 2800f, 1.4f * loud);
             Glide(b, s, 120f, 60f, 0.05f, 0.9f * loud, 0.07f, 0.001f);
         }
         for (int g = 0; g < 16; g++)
@@ -199,6 +199,7 @@ public static partial class SoundLibrary
             float hz = rng.Range(900f, 3000f);
             Noise(b, S(rng.Range(0.005f, 0.3f)), 0.03f, rng, Band.Band, 2f, t => Ad(t, 0.0005f, 0.006f), _ => hz, rng.Range(0.4f, 0.9f));
         }
+        Mix.Soften(b, 7000f);
         return Mix.OneShot(b, EffectPeak, 2.2f);
     }
 
@@ -240,6 +241,7 @@ public static partial class SoundLibrary
         Noise(b, 0, 0.8f, rng, Band.Band, 1.2f, t => Swell(t, 0.35f, 0.8f), t => 350f + 1100f * Swell(t, 0.4f, 0.8f));
         Noise(b, S(0.7), 0.85f, rng, Band.Band, 1.2f, t => 0.8f * Swell(t, 0.38f, 0.85f), t => 300f + 900f * Swell(t, 0.42f, 0.85f));
         Noise(b, 0, 1.6f, rng, Band.Low, 0.7f, t => 0.5f * Swell(t, 0.7f, 1.55f), _ => 220f);
+        Mix.Soften(b, 5000f);
         return Mix.OneShot(b, EffectPeak);
     }
 
@@ -248,11 +250,12 @@ public static partial class SoundLibrary
     {
         var rng = new Rng(0x0B17);
         var b = Mix.Seconds(1.35);
-        Noise(b, 0, 1.05f, rng, Band.Band, 1.5f, t => Swell(t, 0.85f, 1.05f), t => 250f * MathF.Pow(12f, t / 1.0f));
-        Noise(b, 0, 1.3f, rng, Band.High, 0.7f, t => 0.45f * Swell(t, 0.82f, 1.3f), _ => 2500f);
+        Noise(b, 0, 1.05f, rng, Band.Band, 0.9f, t => Swell(t, 0.85f, 1.05f), t => 250f * MathF.Pow(12f, t / 1.0f));
+        Noise(b, S(0.75), 0.55f, rng, Band.High, 0.7f, t => 0.45f * Swell(t, 0.1f, 0.55f), _ => 3000f);
         Noise(b, S(0.8), 0.5f, rng, Band.Low, 0.7f, t => Ad(t, 0.004f, 0.12f), t => 1200f + 3800f * MathF.Exp(-t / 0.1f), 0.8f);
         for (int i = 0; i < 10; i++)
             Bubble(b, S(rng.Range(0.85f, 1.25f)), rng.Range(1200f, 3000f), rng.Range(0.08f, 0.18f), 0.012f);
+        Mix.Soften(b, 8000f);
         return Mix.OneShot(b, EffectPeak);
     }
 

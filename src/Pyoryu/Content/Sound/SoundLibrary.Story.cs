@@ -217,6 +217,7 @@ public static partial class SoundLibrary
         Noise(b, hit, 1.3f, rng, Band.High, 0.7f, t => Ad(t, 0.002f, 0.3f), _ => 6000f, 0.3f);
         Bell(b, hit, Midi(88), 0.3f, 0.5f);
         AddRoom(b, 0.35f);
+        Mix.Soften(b, 10000f);
         return Mix.OneShot(b, EffectPeak, 1.3f, 3, 200);
     }
 
@@ -228,6 +229,7 @@ public static partial class SoundLibrary
         Noise(b, 0, 3.2f, rng, Band.Low, 0.6f, t => Swell(t, 1.05f, 3.2f), t => 300f + 3000f * Swell(t, 1.1f, 3.0f));
         Noise(b, 0, 3.2f, rng, Band.Band, 0.5f, t => 0.4f * Swell(t, 1.3f, 3.1f), _ => 3000f);
         Noise(b, 0, 3.2f, rng, Band.Low, 0.7f, t => 0.8f * Swell(t, 0.9f, 3.0f), _ => 150f);
+        Mix.Soften(b, 9000f);
         return Mix.OneShot(b, EffectPeak, 1.2f, 10, 200);
     }
 
@@ -256,6 +258,7 @@ public static partial class SoundLibrary
         Glide(b, chord, 90f, 60f, 0.1f, 0.8f, 0.3f, 0.003f, 2f, 0.3f);
         Noise(b, chord, 2.2f, rng, Band.High, 0.7f, t => Ad(t, 0.003f, 0.6f), _ => 6000f, 0.3f);
         AddRoom(b, 0.3f);
+        Mix.Soften(b, 10000f);
         return Mix.OneShot(b, EffectPeak, 1.3f, 3, 250);
     }
 

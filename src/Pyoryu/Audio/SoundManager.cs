@@ -1,0 +1,54 @@
+using Pyoryu.Content.Texts;
+using Pyoryu.Platform.Audio;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Audio;
+
+/// <summary>
+/// Plays the game scene's cues and shows the sound captions: the caption box names the effect just
+/// heard, the music line names the music. The music plays by itself on its own source.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager SM = null!;
+
+    public SoundSource mainAudio = null!;
+    public SoundSource waveAudio = null!;
+    public SoundSource au = null!;
+    public SoundClip[] clips = Array.Empty<SoundClip>();
+    public SceneObject soundGuide = null!;
+    public Label soundTxtMain = null!;
+    public Label soundTxt = null!;
+
+    public override void Awake() => SM = this;
+
+    public void Play(aTag tag)
+    {
+        if (tag == aTag.wave_short) waveAudio.PlayOneShot(clips[(int)aTag.wave_short]);
+        else au.PlayOneShot(clips[(int)tag]);
+    }
+
+    /// <summary>An empty text hides the caption box; any other shows it with the text.</summary>
+    public void UIsoundString(string str)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            soundGuide.SetActive(false);
+            return;
+        }
+        soundGuide.SetActive(true);
+        soundTxt.Text = str;
+    }
+
+    public void UIsoundStringMain(string str) =>
+        soundTxtMain.Text = string.IsNullOrEmpty(str) ? GameTexts.MusicPrefix + GameTexts.DefaultMusicLine : GameTexts.MusicPrefix + str;
+
+    /// <summary>Silences the music and the waves and stops the effects (the ending music follows).</summary>
+    public void ShutDownMainSound()
+    {
+        mainAudio.Mute = true;
+        waveAudio.Mute = true;
+        au.Stop();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Pyoryu.Content.Scenes;
+
+public static partial class GameScene
+{
+    /// <summary>Authored values of the game scene, in one place.</summary>
+    public static class Values
+    {
+        // the world (world units)
+        public static readonly Vector2 SkyPivot = new(0f, -6f);
+        public static readonly Vector2 CloudsAt = new(0f, 5.2f);
+        public static readonly Vector2 SeaAt = new(0f, 2f);
+        public const float SeaTileWidth = 26.75f;
+        public static readonly Vector2 RaftAt = new(0f, -1.2f);
+        public static readonly Vector2 CastawayAt = new(-0.6f, -0.72f);
+        public static readonly Vector2 RodAt = new(2.35f, -0.72f);
+        public static readonly Vector2 NibbleAlarmAt = new(3.7f, 1.55f);
+        public static readonly Vector2 BiteAlarmAt = new(3.85f, 1.25f);
+        public static readonly Vector2 CampfireAt = new(-2.0f, -0.66f);
+        public static readonly Vector2 PurifierAt = new(1.1f, -0.66f);
+        public static readonly Vector2 OarAt = new(-2.6f, -1.0f);
+        public static readonly Vector2 BedAt = new(-1.2f, -0.66f);
+        public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
+
+        // drawing orders of the world
+        public const int SkyOrder = -100, CloudOrder = -90, SeaOrder = -80, RaftOrder = 0, StructureOrder = 5, CastawayOrder = 10, AlarmOrder = 40, NoticeIconOrder = 55;
+
+        // the survivor's vitals
+        public const int MaxHp = 100, MaxFood = 100, MaxWater = 100, MaxEnergy = 100;
+        public const float ReduceFoodTime = 12f, ReduceWaterTime = 9f, HealTime = 15f, HealCondition = 50f;
+        public const int ReduceHpAmt = 5, ReduceFoodAmt = 2, ReduceWaterAmt = 2, HealAmt = 2;
+
+        // cooldowns of the event slots: fishing, shark, radio (seconds of game time)
+        public static readonly float[] EventCool = { 20f, 60f, 45f };
+
+        // sound
+        public const float MusicVolume = 0.8f, WaveVolume = 0.9f, EffectsVolume = 1f;
+
+        // notice pools
+        public const int ScreenNotices = 8, WorldNotices = 8;
+        public const float NoticeSeconds = 1.1f;
+        public const float ScreenNoticeRise = 46f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
+
+        // HUD (reference pixels)
+        public static readonly Vector2 ClockBadgeAt = new(24, 20);
+        public static readonly Vector2 GaugesAt = new(290, 22);
+        public static readonly Vector2 GaugeSpacing = new(270, 46);
+        public static readonly Vector2 RodPanelAt = new(-24, 20);
+        public static readonly Vector2 BagAt = new(-28, -28);
+        public static readonly Vector2 MusicLineAt = new(20, -16);
+    }
+}

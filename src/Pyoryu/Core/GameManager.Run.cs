@@ -1,0 +1,89 @@
+using Pyoryu.Content.Texts;
+using Pyoryu.Events;
+using Pyoryu.Items;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Core;
+
+public sealed partial class GameManager
+{
+    public const float LeaveConfirmWindow = 2f;
+    private static readonly Color LeaveRed = new(0.86328125f, 0.15234375f, 0.15234375f, 0.5f);
+    private static readonly Color LeaveBlue = new(0f, 0.51171875f, 0.99609375f, 0.5f);
+
+    /// <summary>Resumes the run of the current mode, or sets up a new one.</summary>
+    public void load()
+    {
+        Player.instance.Load();
+        InventoryManager.IM.Load();
+        if (!loadGamePlayData()) Init();
+        FishingStick.FS.Init();
+    }
+
+    /// <summary>A new run: day 1, 10:00, the fishing rod standing with durability 10.</summary>
+    public void Init()
+    {
+        _myGamePlayData = new GamePlayData();
+        Player.instance.hasbuildStuff.Add(StuffName.FishingRob);
+        FishingStick.FS.setStuffHP(10);
+        _myGamePlayData.dayCount = 1;
+        _myGamePlayData.hour = 10;
+        _myGamePlayData.min = 0f;
+    }
+
+    /// <summary>Writes the run: vitals, then inventory, then the clock.</summary>
+    public void saveDatas()
+    {
+        Player.instance.Save();
+        InventoryManager.IM.Save();
+        saveGamePlayData();
+    }
+
+    /// <summary>Deletes the run of the current mode: vitals, inventory, clock.</summary>
+    public void deleteDatas()
+    {
+        Player.instance.DeleteGameData();
+        InventoryManager.IM.DeleteGameData();
+        deleteGamePlayData();
+    }
+
+    /// <summary>Opens the close dialog.</summary>
+    public void Close() => CloseTab.SetBool("Open", true);
+
+    /// <summary>The first lobby button: the confirm button takes its place for two seconds.</summary>
+    public void ClickGotoLobby()
+    {
+        GameShutBtn1.SetActive(false);
+        GameShutBtn2.SetActive(true);
+        StartRoutine(ConfirmLeave());
+    }
+
+    private IEnumerator<Wait> ConfirmLeave()
+    {
+        yield return Wait.Seconds(LeaveConfirmWindow);
+        SetLeaveButton(LeaveBlue, interactable: false, GameTexts.NotLeaving);
+        yield return Wait.Seconds(LeaveConfirmWindow);
+        SetLeaveButton(LeaveRed, interactable: true, GameTexts.ConfirmLeave);
+        GameShutBtn2.SetActive(false);
+        GameShutBtn1.SetActive(true);
+    }
+
+    private void SetLeaveButton(Color tint, bool interactable, string text)
+    {
+        if (GameShutBtn2.Get<UIImage>() is { } img) img.Color = tint;
+        if (GameShutBtn2.Get<Button>() is { } b) b.Interactable = interactable;
+        GameShutBtn2Text.Text = text;
+    }
+
+    /// <summary>The confirm button: the run is written (unless it is over) and the lobby opens.</summary>
+    public void ClickGoToLobbyReal()
+    {
+        if (!isGameOver) saveDatas();
+        EM.nextScene();
+    }
+
+    /// <summary>Quits at once, without saving (the last autosave is at most three seconds old).</summary>
+    public void ShutDownGame() => Services.Quit();
+}

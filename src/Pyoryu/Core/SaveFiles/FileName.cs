@@ -1,0 +1,52 @@
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Core.SaveFiles;
+
+/// <summary>
+/// The names of the run's save files. A file's path is the mode's prefix directly followed by its
+/// name, no separator and no extension: "&lt;data folder&gt;/NormalGameDataGamePlay" and so on.
+/// The data folder and the log the save files report to are given once, at start-up, by
+/// <see cref="Init"/> (a test gives a temporary folder; a later call replaces the earlier one).
+/// </summary>
+public static class FileName
+{
+    public const string PlayerDataFileName = "PlayerData";
+    public const string InventoryFileName = "InventoryData";
+    public const string GamePlay = "GamePlay";
+
+    private static string? _normal;
+    private static string? _infinite;
+    private static ILog? _log;
+
+    /// <summary>
+    /// Sets the data folder and the log. Without a log the lines go to stderr only; the game passes
+    /// its platform log so they also reach the log file.
+    /// </summary>
+    public static void Init(string dataFolder, ILog? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        log ??= new GameLog(null, echoToStderr: true);
+        string folder = dataFolder.TrimEnd('/', Path.DirectorySeparatorChar);
+        if (folder.Length == 0) folder = dataFolder[..1]; // the root folder itself
+        _normal = folder + "/NormalGameData";
+        _infinite = folder + "/InfiniteGameData";
+        _log = log;
+    }
+
+    /// <summary>The data folder followed by "/NormalGameData".</summary>
+    public static string NormalGameDataFileName => _normal ?? throw NotReady();
+
+    /// <summary>The data folder followed by "/InfiniteGameData".</summary>
+    public static string InfiniteGameDataFileName => _infinite ?? throw NotReady();
+
+    /// <summary>Where the save files' diagnostic lines go (a damaged file moved aside, a failed write).</summary>
+    public static ILog Log => _log ?? throw NotReady();
+
+    /// <summary>The prefix of a mode: INFINITE has its own files, every other value the normal ones.</summary>
+    public static string PrefixFor(GameType type) => type == GameType.INFINITE ? InfiniteGameDataFileName : NormalGameDataFileName;
+
+    public static string PathFor(GameType type, string fileName) => PrefixFor(type) + fileName;
+
+    private static InvalidOperationException NotReady() =>
+        new("the save files' data folder is not set: FileName.Init(dataFolder, log) is called at start-up");
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Formats.Nrbf;
+using Pyoryu.Items;
+using Pyoryu.Platform.Serialization;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Core.SaveFiles;
+
+/// <summary>
+/// The run's three records in the binary format: the classes and enums are named without a
+/// namespace ("GamePlayData", "StuffName") in the game's library, members in declaration order,
+/// lists as the runtime's generic list (its capacity kept, only the first "_size" entries count).
+/// Reading accepts any library name and rejects every graph of another shape or with values a
+/// run cannot have (a negative count, an hour of 24, an item number outside the catalogue).
+/// </summary>
+public static class SaveRecordCodec
+{
+    /// <summary>The library the streams name for the game's classes.</summary>
+    public const string Library = "Pyoryu, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public static readonly NrbfTypeName GamePlayDataType = new(nameof(GamePlayData), Library);
+    public static readonly NrbfTypeName PlayerDataType = new(nameof(PlayerData), Library);
+    public static readonly NrbfTypeName MyInventoryType = new(nameof(MyInventory), Library);
+    public static readonly NrbfTypeName InvenItemType = new(nameof(InvenItem), Library);
+    public static readonly NrbfTypeName StuffNameType = new(nameof(StuffName), Library);
+    public static readonly NrbfTypeName StuffTypeType = new(nameof(StuffType), Library);
+
+    private static readonly string[] GamePlayMembers =
+        { nameof(GamePlayData.dayCount), nameof(GamePlayData.hour), nameof(GamePlayData.min), nameof(GamePlayData.KnifeHP), nameof(GamePlayData.SpearHP), nameof(GamePlayData.FishingRodHP) };
+    private static readonly string[] PlayerMembers =
+        { nameof(PlayerData.HP), nameof(PlayerData.Energy), nameof(PlayerData.Water), nameof(PlayerData.Food), nameof(PlayerData.HasBuildStuff) };
+    private static readonly string[] InventoryMembers = { nameof(MyInventory.myItems) };
+    private static readonly string[] ItemMembers = { nameof(InvenItem.item_n), nameof(InvenItem.howmany), nameof(InvenItem.sType) };
+
+    // ---- writing ----
+
+    public static NrbfClassValue ToGraph(GamePlayData r) =>
+        new NrbfClassValue(GamePlayDataType)
+            .Int32(nameof(r.dayCount), r.dayCount)
+            .Int32(nameof(r.hour), r.hour)
+            .Single(nameof(r.min), r.min)
+            .Int32(nameof(r.KnifeHP), r.KnifeHP)
+            .Int32(nameof(r.SpearHP), r.SpearHP)
+            .Int32(nameof(r.FishingRodHP), r.FishingRodHP);
+
+    public static NrbfClassValue ToGraph(PlayerData r)
+    {
+        var built = r.HasBuildStuff;
+        var entries = new NrbfClassValue[built.Count];
+        for (int i = 0; i < entries.Length; i++) entries[i] = NrbfShapes.Enum(StuffNameType, (int)built[i]);
+        // unused slots hold the enum's default, as the list's own array does
+        var list = NrbfShapes.List(StuffNameType, entries, built.Capacity, version: 0, filler: NrbfShapes.Enum(StuffNameType, 0));
+        return new NrbfClassValue(PlayerDataType)
+            .Int32(nameof(r.HP), r.HP)
+            .Int32(nameof(r.Energy), r.Energy)
+            .Int32(nameof(r.Water), r.Water)
+            .Int32(nameof(r.Food), r.Food)
+            .Object(nameof(r.HasBuildStuff), list);
+    }
+
+    public static NrbfClassValue ToGraph(MyInventory r)
+    {
+        var items = r.myItems;
+        var entries = new NrbfClassValue[items.Count];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var it = items[i];
+            entries[i] = new NrbfClassValue(InvenItemType)
+                .Object(nameof(it.item_n), NrbfShapes.Enum(StuffNameType, (int)it.item_n))
+                .Int32(nameof(it.howmany), it.howmany)
+                .Object(nameof(it.sType), NrbfShapes.Enum(StuffTypeType, (int)it.sType));
+        }
+        var list = NrbfShapes.List(InvenItemType, entries, items.Capacity, version: 0);
+        return new NrbfClassValue(MyInventoryType).Object(nameof(r.myItems), list);
+    }
+
+    public static byte[] Encode(GamePlayData r) => NrbfWriter.Serialize(ToGraph(r));
+    public static byte[] Encode(PlayerData r) => NrbfWriter.Serialize(ToGraph(r));
+    public static byte[] Encode(MyInventory r) => NrbfWriter.Serialize(ToGraph(r));
+
+    // ---- reading ----
+
+    public static bool TryDecode(byte[] data, [NotNullWhen(true)] out GamePlayData? record) => NrbfReader.TryRead(data, MapGamePlay, out record);
+    public static bool TryDecode(byte[] data, [NotNullWhen(true)] out PlayerData? record) => NrbfReader.TryRead(data, MapPlayer, out record);
+    public static bool TryDecode(byte[] data, [NotNullWhen(true)] out MyInventory? record) => NrbfReader.TryRead(data, MapInventory, out record);
+
+    private static GamePlayData? MapGamePlay(SerializationRecord root)
+    {
+        if (!NrbfReader.IsClass(root, nameof(GamePlayData))) return null;
+        var c = (ClassRecord)root;
+        if (!NrbfReader.HasExactMembers(c, GamePlayMembers)) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.dayCount), out int day) || day < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.hour), out int hour) || hour is < 0 or > 23) return null;
+        if (!NrbfReader.TrySingle(c, nameof(GamePlayData.min), out float min) || !(min >= 0f && min < 60f)) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.KnifeHP), out int knife) || knife < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.SpearHP), out int spear) || spear < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.FishingRodHP), out int rod) || rod < 0) return null;
+        return new GamePlayData { dayCount = day, hour = hour, min = min, KnifeHP = knife, SpearHP = spear, FishingRodHP = rod };
+    }
+
+    private static PlayerData? MapPlayer(SerializationRecord root)
+    {
+        if (!NrbfReader.IsClass(root, nameof(PlayerData))) return null;
+        var c = (ClassRecord)root;
+        if (!NrbfReader.HasExactMembers(c, PlayerMembers)) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.HP), out int hp) || hp < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Energy), out int energy) || energy < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Water), out int water) || water < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Food), out int food) || food < 0) return null;
+        if (!NrbfReader.TryList(c, nameof(PlayerData.HasBuildStuff), nameof(StuffName), out var entries, out int capacity)) return null;
+
+        // the list keeps its capacity, as it had when written
+        var built = new List<StuffName>(capacity);
+        foreach (var e in entries)
+        {
+            if (!NrbfReader.TryEnum(e, nameof(StuffName), out StuffName s)) return null;
+            built.Add(s);
+        }
+        return new PlayerData { HP = hp, Energy = energy, Water = water, Food = food, HasBuildStuff = built };
+    }
+
+    private static MyInventory? MapInventory(SerializationRecord root)
+    {
+        if (!NrbfReader.IsClass(root, nameof(MyInventory))) return null;
+        var c = (ClassRecord)root;
+        if (!NrbfReader.HasExactMembers(c, InventoryMembers)) return null;
+        if (!NrbfReader.TryList(c, nameof(MyInventory.myItems), nameof(InvenItem), out var entries, out int capacity)) return null;
+
+        var rows = new List<InvenItem>(capacity);
+        foreach (var e in entries)
+        {
+            if (!NrbfReader.IsClass(e, nameof(InvenItem))) return null; // a null row inside the size is damage too
+            var row = (ClassRecord)e;
+            if (!NrbfReader.HasExactMembers(row, ItemMembers)) return null;
+            if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.item_n), nameof(StuffName), out StuffName item)) return null;
+            if (!NrbfReader.TryInt32(row, nameof(InvenItem.howmany), out int count) || count < 0) return null;
+            if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.sType), nameof(StuffType), out StuffType kind)) return null;
+            rows.Add(new InvenItem(item, count, kind));
+        }
+        return new MyInventory { myItems = rows };
+    }
+}

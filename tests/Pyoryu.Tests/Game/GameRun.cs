@@ -1,0 +1,66 @@
+using Pyoryu.Content.Scenes;
+using Pyoryu.Core;
+using Pyoryu.Endings;
+using Pyoryu.Events;
+using Pyoryu.Items;
+using Pyoryu.Platform.Hosting;
+using Pyoryu.Platform.Services;
+using Pyoryu.Platform.Social;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Tests.Game;
+
+/// <summary>
+/// A game scene running headless, with the Part's own objects at hand. The data folder can be
+/// prepared (settings, save files) before the scene starts. Tests using it share the "GameStatics"
+/// collection because the game's managers are static single instances.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public GameRun(string mode = "normal", Action<string>? prepare = null, bool online = false, ulong seed = 7, string? dataFolder = null)
+    {
+        _ownsFolder = dataFolder is null;
+        Folder = dataFolder ?? Directory.CreateTempSubdirectory("pyoryu-run-").FullName;
+        prepare?.Invoke(Folder);
+        var options = new HostOptions { Headless = true, Mode = mode, Scene = "Game", Seed = seed };
+        Host = new HeadlessHost(new PyoryuGame(), options, Folder, new FixedNetwork(online));
+        Host.Frame(); // the scene starts
+    }
+
+    private readonly bool _ownsFolder;
+
+    public HeadlessHost Host { get; }
+    public string Folder { get; }
+
+    public GameManager GM => GameManager.GM;
+    public Player Player => Player.instance;
+    public InventoryManager IM => InventoryManager.IM;
+    public FishingStick Rod => FishingStick.FS;
+    public EndingManager EM => GameManager.GM.EM;
+    public LocalGameServices Services => (LocalGameServices)Host.Services.GameServices;
+    public ISettingsStore Settings => Host.Services.Settings;
+
+    public string File(string name) => Path.Combine(Folder, name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!_ownsFolder) return;
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+
+    /// <summary>Writes settings before a scene starts.</summary>
+    public static Action<string> WithSettings(params (string key, int value)[] values) => folder =>
+    {
+        var store = new FileSettingsStore(folder, new GameLog(null, echoToStderr: false));
+        foreach (var (k, v) in values) store.SetInt(k, v);
+        store.Flush();
+    };
+
+    /// <summary>Marks endings as seen before a scene starts.</summary>
+    public static (string, int)[] Seen(params EndingName[] endings) =>
+        endings.Select(e => (DataManager.EndingPrefix + (int)e, 1)).ToArray();
+}
+
+[CollectionDefinition("GameStatics", DisableParallelization = true)]
+public sealed class GameStaticsCollection { }
