@@ -142,6 +142,7 @@ internal sealed class WindowHost : Game
             double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
             _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
         }
+        while (_host!.Services.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         if (_options.Frames is int n && _drawn >= n)
         {
             if (_options.Screenshot is { } file) SaveScreenshot(file);

@@ -79,6 +79,12 @@ public sealed class NrbfClassValue : NrbfObject
     public bool IsValueType { get; }
     public IReadOnlyList<NrbfMember> Members => _members;
 
+    public NrbfClassValue Add(NrbfMember member)
+    {
+        _members.Add(member);
+        return this;
+    }
+
     public NrbfClassValue Int32(string name, int value)
     {
         _members.Add(NrbfMember.OfInt32(name, value));

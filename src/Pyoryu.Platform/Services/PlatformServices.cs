@@ -59,6 +59,13 @@ public sealed class PlatformServices
     /// <summary>Set once the game asked to quit; the host ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    private readonly Queue<string> _screenshots = new();
+
+    /// <summary>Asks the window to save its next drawn frame as a PNG (ignored without a window).</summary>
+    public void RequestScreenshot(string file) => _screenshots.Enqueue(file);
+
+    internal bool TryTakeScreenshotRequest(out string file) => _screenshots.TryDequeue(out file!);
+
     public void Quit()
     {
         Log.Info("quit requested");

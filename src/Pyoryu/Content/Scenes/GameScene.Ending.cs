@@ -20,7 +20,8 @@ public static partial class GameScene
         backdrop.Stretch = true;
         backdrop.BlocksTaps = true;
         var frame = scene.Image("Frame", tab.Object, art.Get("Dialogs/ending_frame"), new Vector2(0, 24), new Vector2(800, 480), anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
-        var picture = scene.Image("EndingIMG", frame.Object, null, Vector2.Zero, new Vector2(768, 432));
+        // the frame's window is inset 16 px at the top and sides (its bottom rail is wider)
+        var picture = scene.Image("EndingIMG", frame.Object, null, new Vector2(0, 16), new Vector2(768, 432), anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         var script = scene.Text("ScriptsTxt", tab.Object, "", new Vector2(0, 516), new Vector2(1000, 140), 28, TextAlign.UpperCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         script.Color = Color.Hex("#fff4dc");
         script.OutlineColor = Ink;

@@ -24,10 +24,15 @@ public static partial class GameScene
         {
             var n = scene.Ui<UIElement>("UIPush" + i, screenRoot.Object, Vector2.Zero, Vector2.One, anchor: Vector2.Zero);
             var body = scene.Image("Body", n.Object, art.Get("Hud/notice_bg"), Vector2.Zero, new Vector2(96, 36));
-            var label = body.Object.Add(new Label { Size = new Vector2(96, 36), FontSize = 24, Bold = true, Color = Color.White, OutlineWidth = 2.5f });
+            body.Color = Values.NoticePillTint;
+            var label = scene.Ui<Label>("Num", body.Object, Vector2.Zero, new Vector2(96, 36));
+            label.FontSize = 24;
+            label.Bold = true;
+            label.Color = Color.White;
+            label.OutlineWidth = 2.5f;
             alarm.UIPushes[i] = n.Object;
             alarm.UIPushesTextNum[i] = label;
-            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, -Values.ScreenNoticeRise));
+            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, -Values.ScreenNoticeRise), "Body/Num");
             n.Object.SetActive(false);
         }
 
@@ -61,7 +66,7 @@ public static partial class GameScene
         var clip = new AnimationClip("float", t)
             .Position(bodyPath, (0f, from), (t, to))
             .Scale(bodyPath, (0f, new Vector2(0.7f)), (0.12f, new Vector2(1.1f)), (0.22f, Vector2.One))
-            .Alpha(bodyPath, (0f, 1f), (t * 0.6f, 1f), (t, 0f))
+            .Tint(bodyPath, (0f, Values.NoticePillTint), (t * 0.6f, Values.NoticePillTint), (t, Values.NoticePillTint.WithAlpha(0f)))
             .Event(t, gone.LetsGone);
         foreach (var path in alsoFade) clip.Alpha(path, (0f, 1f), (t * 0.6f, 1f), (t, 0f));
         var ctrl = new AnimatorController();

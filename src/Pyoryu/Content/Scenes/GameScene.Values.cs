@@ -40,6 +40,7 @@ public static partial class GameScene
         // notice pools
         public const int ScreenNotices = 8, WorldNotices = 8;
         public const float NoticeSeconds = 1.1f;
+        public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f);
         public const float ScreenNoticeRise = 46f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
 
         // HUD (reference pixels)
