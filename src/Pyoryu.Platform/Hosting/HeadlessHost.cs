@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _ownsFolder;
     private readonly GameLog _log;
 
-    public HeadlessHost(IGameDefinition game, HostOptions? options = null, string? dataFolder = null, INetwork? network = null, string? contentFolder = null)
+    public HeadlessHost(IGameDefinition game, HostOptions? options = null, string? dataFolder = null, INetwork? network = null, string? contentFolder = null,
+        Action<PlatformServices>? configure = null)
     {
         options ??= new HostOptions { Headless = true };
         _ownsFolder = dataFolder is null && options.DataDir is null;
@@ -27,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         var settings = new FileSettingsStore(DataFolder, _log);
         var services = new PlatformServices(DataFolder, _log, settings, new Resources(contentFolder ?? Resources.DefaultContentFolder),
             network ?? new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        configure?.Invoke(services);
         Host = new GameHost(game, options, services, options.Seed ?? 1);
         Host.Start();
     }

@@ -81,5 +81,5 @@ public sealed class EndingManager : Behaviour
     }
 
     /// <summary>Back to the lobby.</summary>
-    public void nextScene() => Scene.SceneList?.Load((int)SceneName.Lobby);
+    public void nextScene() => SceneMng.SM.changeScene(SceneName.Lobby);
 }

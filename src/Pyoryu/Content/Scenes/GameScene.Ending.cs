@@ -31,10 +31,10 @@ public static partial class GameScene
         theEnd.OutlineColor = Ink;
         theEnd.OutlineWidth = 3f;
 
-        var toLobby = TextButton(scene, tab.Object, "FinishToLobby", art.Get("Dialogs/button_wood"), GameTexts.EndingToLobby, new Vector2(-130, -30), new Vector2(220, 72));
+        var toLobby = scene.TextButton(tab.Object, "FinishToLobby", art.Get("Dialogs/button_wood"), GameTexts.EndingToLobby, new Vector2(-130, -30), new Vector2(220, 72));
         toLobby.Anchor = new Vector2(1f, 1f);
         toLobby.Object.Require<UIImage>().Anchor = new Vector2(1f, 1f);
-        var lookAgain = TextButton(scene, tab.Object, "FinishLook", art.Get("Dialogs/button_blue"), GameTexts.EndingLookAgain, new Vector2(-370, -30), new Vector2(220, 72), 24);
+        var lookAgain = scene.TextButton(tab.Object, "FinishLook", art.Get("Dialogs/button_blue"), GameTexts.EndingLookAgain, new Vector2(-370, -30), new Vector2(220, 72), 24);
         lookAgain.Anchor = new Vector2(1f, 1f);
         lookAgain.Object.Require<UIImage>().Anchor = new Vector2(1f, 1f);
         toLobby.Object.SetActive(false);

@@ -21,8 +21,8 @@ public static partial class GameScene
         public Label Caption = null!, MusicLine = null!;
     }
 
-    private static readonly Color Ink = Color.Hex("#3b2a1e");
-    private static readonly Color Brown = Color.Hex("#9D653C");
+    private static Color Ink => SceneKit.Ink;
+    private static Color Brown => SceneKit.Brown;
 
     private static void BuildHud(Parts p)
     {

@@ -35,6 +35,7 @@ public static partial class GameScene
         sm.soundTxt = h.Caption;
         sm.soundTxtMain = h.MusicLine;
 
+        scene.CreateObject("SceneMng").Add<FrontEnd.SceneMng>();
         scene.CreateObject("ADmanager").Add<ADmanager>();
         scene.CreateObject("DataManager").Add<DataManager>();
         scene.CreateObject("InventoryManager").Add<InventoryManager>();

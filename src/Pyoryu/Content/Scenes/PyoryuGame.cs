@@ -16,9 +16,10 @@ public sealed class PyoryuGame : IGameDefinition
     {
         _scenes = new List<SceneDefinition>
         {
-            // until the lobby is built, scene 0 opens the game scene again
-            new(0, LobbyName, GameScene.Build),
+            new(0, LobbyName, LobbyScene.Build),
             new(1, GameName, GameScene.Build),
+            new(2, "Prologue", PrologueScene.Build),
+            new(3, "Epilog", EpilogueScene.Build),
         };
     }
 
@@ -40,6 +41,6 @@ public sealed class PyoryuGame : IGameDefinition
             var def = _scenes.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
             if (def is not null) return def.Index;
         }
-        return 1;
+        return 0;
     }
 }

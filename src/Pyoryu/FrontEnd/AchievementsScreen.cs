@@ -1,0 +1,35 @@
+using Pyoryu.Content;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.FrontEnd;
+
+/// <summary>The achievements screen, drawn by the game from the account's stored progress.</summary>
+public sealed class AchievementsScreen : Behaviour
+{
+    public SceneObject Panel = null!;
+    public UIImage[] Medals = Array.Empty<UIImage>();
+    public Label[] Titles = Array.Empty<Label>();
+    public Sprite Locked = null!;
+    public Sprite Unlocked = null!;
+
+    public override void OnEnable() => Services.GameServices.AchievementsScreenRequested += Open;
+    public override void OnDisable() => Services.GameServices.AchievementsScreenRequested -= Open;
+
+    public void Open()
+    {
+        var list = ServiceIds.Current.Achievements;
+        for (int i = 0; i < Medals.Length && i < list.Count; i++)
+        {
+            bool done = Services.GameServices.ProgressOf(list[i].id) >= 100;
+            Medals[i].Sprite = done ? Unlocked : Locked;
+            Titles[i].Text = (done ? "<b>" + list[i].title + "</b>" : "<color=#888888><b>" + list[i].title + "</b></color>") + "\n<color=#9D653C>" + list[i].how + "</color>";
+        }
+        Panel.SetActive(true);
+    }
+
+    public void Close() => Panel.SetActive(false);
+
+    /// <summary>How many achievements the screen shows as unlocked.</summary>
+    public int UnlockedCount => Medals.Count(m => m.Sprite == Unlocked);
+}
