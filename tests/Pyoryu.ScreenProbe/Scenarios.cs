@@ -11,7 +11,16 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue" };
+
+    private static IEnumerable<Step> Story(string dir, string prefix, int pictures, Func<bool> ready, Action next)
+    {
+        for (int i = 0; i < pictures; i++)
+        {
+            yield return Shot(dir, $"{prefix}-{i}", 2.2f);
+            yield return new Step(6f, true, _ => { if (ready()) next(); });
+        }
+    }
 
     public static IReadOnlyList<Step> Get(string name, string dir) => name switch
     {
@@ -34,6 +43,27 @@ internal static class Scenarios
             Shot(dir, "ending-finished", 6.0f),
             End(),
         },
+        "lobby" => new[]
+        {
+            Shot(dir, "lobby", 1.0f),
+            Do(_ => FrontEnd.LobbyUIManager.LUIM.ReadDiary()),
+            Shot(dir, "lobby-gallery"),
+            Do(_ => FrontEnd.LobbyUIManager.LUIM.ClickEndingImage(EndingName.Tel_Ship)),
+            Shot(dir, "lobby-ending-page"),
+            Do(_ => { FrontEnd.LobbyUIManager.LUIM.ShutDownEndingCLick(); FrontEnd.LobbyUIManager.LUIM.ShutDown(); FrontEnd.LobbyUIManager.LUIM.ClickCredit(true); }),
+            Shot(dir, "lobby-credits"),
+            Do(scene => { FrontEnd.LobbyUIManager.LUIM.ClickCredit(false); scene.Services.GameServices.ShowAchievementsUI(); }),
+            Shot(dir, "lobby-achievements"),
+            Do(scene => { scene.FindAll<FrontEnd.AchievementsScreen>()[0].Close(); FrontEnd.LobbyUIManager.LUIM.ClickNormalDataDelete(); }),
+            Shot(dir, "lobby-delete"),
+            Do(_ => { FrontEnd.LobbyUIManager.LUIM.CloseDeletePanel(); FrontEnd.LobbyUIManager.LUIM.Close(true); }),
+            Shot(dir, "lobby-quit"),
+            End(),
+        },
+        "prologue" => Story(dir, "prologue", 7, () => FrontEnd.Prologue.Pro.Ready, () => FrontEnd.Prologue.Pro.OnClick())
+            .Append(Shot(dir, "loading", 0.3f))
+            .Append(End()).ToArray(),
+        "epilogue" => Story(dir, "epilogue", 9, () => FrontEnd.Epil.Pro.Ready, () => FrontEnd.Epil.Pro.OnClick()).Append(End()).ToArray(),
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

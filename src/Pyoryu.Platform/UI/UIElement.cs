@@ -39,8 +39,22 @@ public class UIElement : Component
         return null;
     }
 
+    /// <summary>
+    /// All canvas components of one object share one rectangle: the first of them owns it (a button's
+    /// picture and its label lie exactly where the button is).
+    /// </summary>
+    private UIElement RectOwner => IsAttached && Object.Get<UIElement>() is { } first ? first : this;
+
     /// <summary>The size actually used (the parent's when stretched).</summary>
-    public Vector2 RectSize => Stretch ? ParentSize() : Size;
+    public Vector2 RectSize
+    {
+        get
+        {
+            var owner = RectOwner;
+            if (owner != this) return owner.RectSize;
+            return Stretch ? ParentSize() : Size;
+        }
+    }
 
     private Vector2 ParentSize() => ParentElement(Object)?.RectSize ?? new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
 
@@ -49,6 +63,8 @@ public class UIElement : Component
     {
         get
         {
+            var owner = RectOwner;
+            if (owner != this) return owner.CanvasMatrix;
             var parent = ParentElement(Object);
             Vector2 parentSize = parent?.RectSize ?? new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
             Matrix3x2 parentMatrix = parent?.CanvasMatrix ?? Matrix3x2.Identity;

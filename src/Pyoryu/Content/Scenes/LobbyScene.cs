@@ -18,7 +18,7 @@ public static class LobbyScene
         public static readonly Vector2 StartButtonSize = new(360, 84);
         public static readonly Vector2 NormalAt = new(0, -40), InfiniteAt = new(0, 64);
         public static readonly Vector2 IconButtonSize = new(96, 96);
-        public const float IconRowY = -36, IconSpacing = 120;
+        public const float IconRowY = -64, IconSpacing = 124;
         public static readonly Vector2 ThumbSize = new(160, 90), ThumbFrame = new(180, 110), ThumbSpacing = new(200, 130);
         public const float MusicVolume = 0.55f;
     }
@@ -97,7 +97,7 @@ public static class LobbyScene
             float x = (slot - (of - 1) / 2f) * Values.IconSpacing;
             var b = scene.Ui<Button>(name, root, new Vector2(x, Values.IconRowY), Values.IconButtonSize, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
             b.Object.Add(new UIImage { Size = Values.IconButtonSize, Sprite = art.Get(picture) });
-            var l = scene.Text("Caption", b.Object, caption, new Vector2(0, 18), new Vector2(130, 30), 20, bold: true, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 0f));
+            var l = scene.Text("Caption", b.Object, caption, new Vector2(0, 6), new Vector2(130, 30), 20, bold: true, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 0f));
             l.Color = Color.Hex("#fff4dc");
             l.OutlineColor = Ink;
             return b;
@@ -105,8 +105,8 @@ public static class LobbyScene
         var gallery = Icon("GalleryBtn", "Lobby/gallery_button", LobbyTexts.Gallery, 0, 5);
         var credits = Icon("CreditBtn", "Lobby/credits_button", LobbyTexts.Credits, 1, 5);
         var achievements = Icon("AchievementBtn", "Lobby/trophy_button", LobbyTexts.Achievements, 2, 5);
-        var epilogue = Icon("EpilogBtn", "Lobby/epilogue_button", LobbyTexts.Epilogue, 3, 5);
-        var quit = Icon("QuitBtn", "Lobby/quit_button", LobbyTexts.Quit, 4, 5);
+        var quit = Icon("QuitBtn", "Lobby/quit_button", LobbyTexts.Quit, 3, 5);
+        var epilogue = Icon("EpilogBtn", "Lobby/epilogue_button", LobbyTexts.Epilogue, 4, 5);
         ui.EpilogBtn = epilogue.Object;
         gallery.Clicked += ui.ReadDiary;
         credits.Clicked += () => ui.ClickCredit(true);
@@ -115,7 +115,7 @@ public static class LobbyScene
 
         // the sign-in line and the profile status line
         var bar = scene.Image("SignInBar", root, art.Get("Lobby/signin_bar"), new Vector2(-20, 20), new Vector2(360, 56), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
-        var login = scene.Text("LoginTxt", bar.Object, "", new Vector2(56, 0), new Vector2(170, 56), 22, TextAlign.MiddleLeft, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        var login = scene.Text("LoginTxt", bar.Object, "", new Vector2(66, 0), new Vector2(170, 56), 22, TextAlign.MiddleLeft, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
         var load = scene.TextButton(bar.Object, "LoadBtn", art.Get("Dialogs/button_blue"), LobbyTexts.Load, new Vector2(-66, 0), new Vector2(116, 44), 18);
         load.Anchor = new Vector2(1f, 0.5f);
         load.Object.Require<UIImage>().Anchor = new Vector2(1f, 0.5f);
@@ -204,7 +204,7 @@ public static class LobbyScene
     {
         // credits
         var credit = Panel(scene, over, "Credit", art.Get("Lobby/credits_panel"), new Vector2(900, 560), out var creditObj);
-        var text = scene.Text("Text", credit.Object, LobbyTexts.CreditsText, Vector2.Zero, new Vector2(680, 440), 26);
+        var text = scene.Text("Text", credit.Object, LobbyTexts.CreditsText, new Vector2(0, 6), new Vector2(680, 400), 23);
         text.LineSpacing = 1.25f;
         CloseButton(scene, art, credit.Object).Clicked += () => ui.ClickCredit(false);
         ui.Credit = creditObj;
@@ -229,7 +229,7 @@ public static class LobbyScene
     private static void BuildAchievements(Scene scene, ArtLibrary art, SceneObject over)
     {
         var box = Panel(scene, over, "Achievements", art.Get("Lobby/achievements_panel"), new Vector2(900, 600), out var cover);
-        scene.Text("Title", box.Object, LobbyTexts.Achievements, new Vector2(0, 30), new Vector2(600, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        scene.Text("Title", box.Object, LobbyTexts.Achievements, new Vector2(0, 84), new Vector2(600, 50), 34, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         var screen = cover.Parent!.Add<AchievementsScreen>();
         screen.Panel = cover;
         screen.Locked = art.Get("Lobby/achievement_locked");
@@ -239,9 +239,9 @@ public static class LobbyScene
         for (int i = 0; i < 9; i++)
         {
             int col = i % 3, row = i / 3;
-            var cell = scene.Ui<UIElement>("Row" + i, box.Object, new Vector2((col - 1) * 280, 40 + (row - 1) * 150), new Vector2(260, 130));
+            var cell = scene.Ui<UIElement>("Row" + i, box.Object, new Vector2((col - 1) * 250 - 10, 60 + (row - 1) * 135), new Vector2(240, 120));
             medals[i] = scene.Image("Medal", cell.Object, screen.Locked, new Vector2(0, 0), new Vector2(72, 72), anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f));
-            titles[i] = scene.Text("Title", cell.Object, "", new Vector2(80, 0), new Vector2(184, 120), 19, TextAlign.MiddleLeft, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f));
+            titles[i] = scene.Text("Title", cell.Object, "", new Vector2(78, 0), new Vector2(168, 116), 18, TextAlign.MiddleLeft, anchor: new Vector2(0f, 0.5f), pivot: new Vector2(0f, 0.5f));
         }
         screen.Medals = medals;
         screen.Titles = titles;
