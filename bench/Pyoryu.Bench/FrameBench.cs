@@ -52,7 +52,7 @@ internal sealed class FrameBench : Game
         var log = new GameLog(_data, echoToStderr: false);
         var resources = new Resources(Resources.DefaultContentFolder);
         var services = new PlatformServices(_data, log, new MemorySettingsStore(), resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
-        _host = new GameHost(new PyoryuGame(), new HostOptions(), services, 1);
+        _host = new GameHost(new PyoryuGame(), new HostOptions { Scene = "Game" }, services, 1);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_data, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
@@ -67,10 +67,15 @@ internal sealed class FrameBench : Game
         if (_phase == 1) _host!.Frame(1f / 60f);
     }
 
+    public long UpdateBytes, DrawBytes;
+
     protected override void Draw(GameTime gameTime)
     {
+        long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
+        if (_phaseFrame > 120 && _phase == 1) UpdateBytes += beforeDraw - _allocStart;
         GraphicsDevice.Clear(Color.Black);
         if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
+        if (_phaseFrame > 120 && _phase == 1) DrawBytes += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;

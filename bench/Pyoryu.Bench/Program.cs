@@ -30,7 +30,7 @@ if (what.Contains("frame"))
         using var game = new FrameBench(1200, Path.Combine(data, "frame"));
         game.Run();
         Console.WriteLine($"frame: game scene {game.GameMedianMs:0.000} ms CPU per frame (update + draw submission, median), empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x");
-        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw)");
+        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0})");
     }
 }
 

@@ -7,13 +7,13 @@ public class ScreenTests
 {
     private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
 
-    private static Dictionary<string, PngImage> Run(string scenario, params string[] shots)
+    private static Dictionary<string, PngImage> Run(string scenario, string scene, params string[] shots)
     {
         string data = Programs.TempFolder("pyoryu-screens-");
         string dir = Path.Combine(Programs.Artifacts, "screens");
         Directory.CreateDirectory(dir);
         foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--data-dir", data, "--seed", "3" });
+        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", scene, "--data-dir", data, "--seed", "3" });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         return shots.ToDictionary(s => s, s =>
         {
@@ -37,7 +37,7 @@ public class ScreenTests
     [WindowFact]
     public void The_close_dialog_opens_over_a_dimmed_scene_and_the_notices_float_by_the_gauges()
     {
-        var s = Run("game", "game-scene", "game-close-dialog", "game-close-confirm", "game-notices");
+        var s = Run("game", "Game", "game-scene", "game-close-dialog", "game-close-confirm", "game-notices");
         // the dialog's paper fills the middle; around it the scene is dimmed
         Assert.True(Share(s["game-close-dialog"], 0.32, 0.3, 0.68, 0.5, Paper) > 0.5, "no paper panel in the middle");
         Assert.True(Share(s["game-scene"], 0.32, 0.3, 0.68, 0.5, Paper) < 0.2, "the plain scene has no panel");
@@ -49,7 +49,7 @@ public class ScreenTests
     [WindowFact]
     public void An_ending_shows_its_picture_types_its_script_and_ends_with_a_house_ad()
     {
-        var s = Run("ending", "ending-picture", "ending-typing", "ending-finished");
+        var s = Run("ending", "Game", "ending-picture", "ending-typing", "ending-finished");
         var picture = s["ending-picture"];
         var colours = new HashSet<int>();
         for (int y = 60; y < 440; y += 3)

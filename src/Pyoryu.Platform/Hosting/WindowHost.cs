@@ -132,7 +132,6 @@ internal sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(Color.Black);
         var vp = Letterbox();
         _renderer!.Draw(_host!.Active, vp);
         _drawn++;

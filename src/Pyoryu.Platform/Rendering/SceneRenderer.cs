@@ -23,8 +23,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontBank _fonts;
     private readonly List<(int order, int index, Component c)> _world = new();
     private readonly List<(int order, int index, SceneObject root)> _canvases = new();
-    private readonly Dictionary<Label, LabelCache> _labels = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<WorldText, LabelCache> _worldTexts = new(ReferenceEqualityComparer.Instance);
     private readonly RasterizerState _scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Comparison<(int order, int index, Component c)> _byOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
     private readonly Comparison<(int order, int index, SceneObject root)> _canvasOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
@@ -32,13 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     private float _scale;
     private int _treeIndex;
 
-    private sealed class LabelCache
-    {
-        public int Version = -1;
-        public float Scale;
-        public float Width;
-        public List<PlacedText> Placed = new();
-    }
+
+    private readonly TextTextures _texts;
+    private readonly List<Label> _labelsToDraw = new();
+    private readonly List<WorldText> _worldTextsToDraw = new();
 
     public SceneRenderer(GraphicsDevice device, TextureStore textures, FontBank fonts)
     {
@@ -46,15 +41,18 @@ internal sealed class SceneRenderer : IDisposable
         _batch = new SpriteBatch(device);
         _textures = textures;
         _fonts = fonts;
+        _texts = new TextTextures(device, fonts);
     }
+
+    /// <summary>How many texts are held as textures (the bench reads it).</summary>
+    public int TextTextureCount => _texts.Count;
 
     public float Scale => _scale;
 
     /// <summary>Forgets cached layouts of a scene that was left.</summary>
     public void Forget()
     {
-        _labels.Clear();
-        _worldTexts.Clear();
+        _texts.Clear();
     }
 
     public void Draw(Scene scene, XRect viewport)
@@ -80,6 +78,20 @@ internal sealed class SceneRenderer : IDisposable
             CollectWorld(r);
         }
         _world.Sort(_byOrder);
+        _canvases.Sort(_canvasOrder);
+
+        // texts that changed are drawn into their own textures first, then the frame is drawn
+        _texts.BeginFrame();
+        _labelsToDraw.Clear();
+        for (int i = 0; i < _canvases.Count; i++) CollectLabels(_canvases[i].root);
+        float ppu = Camera2D.PixelsPerUnit * _scale;
+        for (int i = 0; i < _labelsToDraw.Count; i++) _texts.Label(_labelsToDraw[i], _scale);
+        for (int i = 0; i < _world.Count; i++)
+            if (_world[i].c is WorldText wt) _texts.World(wt, ppu * ScaleOf(wt.Object));
+        if (_texts.Count > 4 * (_labelsToDraw.Count + _world.Count) + 64) _texts.Sweep(600);
+        _device.SetRenderTarget(null);
+        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        _device.Clear(XColor.Black);
 
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
         _device.ScissorRectangle = viewport;
@@ -96,7 +108,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // canvases
-        _canvases.Sort(_canvasOrder);
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, 1f);
         _batch.End();
@@ -121,6 +132,22 @@ internal sealed class SceneRenderer : IDisposable
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) CollectWorld(children[i]);
+    }
+
+    private void CollectLabels(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Label l && l.Visible && l.Text.Length > 0) _labelsToDraw.Add(l);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectLabels(children[i]);
+    }
+
+    private static float ScaleOf(SceneObject o)
+    {
+        var m = o.WorldMatrix;
+        return MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
     }
 
     private static XColor ToX(Color c, float alpha = 1f) => XColor.FromNonPremultiplied(
@@ -156,13 +183,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawWorldText(WorldText wt, in Matrix3x2 worldToScreen)
     {
-        float px = wt.Size * Camera2D.PixelsPerUnit * _scale;
-        var font = _fonts.Get(wt.Bold, px);
-        var size = font.MeasureString(wt.Text);
+        float ppu = Camera2D.PixelsPerUnit * _scale;
+        var e = _texts.World(wt, ppu * ScaleOf(wt.Object));
+        if (e?.Target is null) return;
         var p = Vector2.Transform(Vector2.Zero, wt.Object.WorldMatrix * worldToScreen);
-        var at = new XVec(p.X - size.X / 2f, p.Y - size.Y / 2f);
-        if (wt.OutlineColor.A > 0f) DrawOutline(font, wt.Text, at, ToX(wt.OutlineColor, wt.Color.A), MathF.Max(1f, px / 14f), XVec.One);
-        font.DrawText(_batch, wt.Text, at, ToX(wt.Color));
+        _batch.Draw(e.Target, new XVec(p.X + e.Origin.X, p.Y + e.Origin.Y), ToX(Color.White, wt.Color.A));
     }
 
     private void DrawOutline(SpriteFontBase font, string text, XVec at, XColor color, float width, XVec scale)
@@ -280,40 +305,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawLabel(Label label, in Matrix3x2 canvasToScreen, float alpha)
     {
-        var size = label.RectSize;
-        if (!_labels.TryGetValue(label, out var cache)) { cache = new LabelCache(); _labels[label] = cache; }
-        if (cache.Version != label.Version || cache.Scale != _scale || cache.Width != size.X)
-        {
-            float px = label.FontSize * _scale;
-            var regular = _fonts.Get(false, px);
-            var bold = _fonts.Get(true, px);
-            float s = _scale;
-            cache.Placed = TextLayout.Lay(RichText.Parse(label.Text),
-                (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / s,
-                label.FontSize * label.LineSpacing, size.X, label.Wrap, label.Align, size, out _);
-            cache.Version = label.Version;
-            cache.Scale = _scale;
-            cache.Width = size.X;
-        }
+        var e = _texts.Label(label, _scale);
+        if (e?.Target is null) return;
         var m = label.CanvasMatrix * canvasToScreen;
-        Decompose(m, out _, out _, out float sx, out float sy);
-        float fontPx = label.FontSize * _scale;
-        var textScale = new XVec(sx / _scale, sy / _scale);
-        var outline = label.OutlineColor;
-        for (int i = 0; i < cache.Placed.Count; i++)
-        {
-            var p = cache.Placed[i];
-            var font = _fonts.Get(p.Bold || label.Bold, fontPx);
-            // centre each line's glyphs vertically in its line box
-            var at = Vector2.Transform(p.At + new Vector2(0, label.FontSize * (label.LineSpacing - 1f) / 2f), m);
-            var color = p.Color is { } own ? own.WithAlpha(own.A * label.Color.A) : label.Color;
-            if (outline.A > 0f) DrawOutline(font, p.Text, new XVec(at.X, at.Y), ToX(outline, alpha * label.Color.A), label.OutlineWidth * _scale, textScale);
-            font.DrawText(_batch, p.Text, new XVec(at.X, at.Y), ToX(color, alpha), 0f, default, textScale);
-        }
+        Decompose(m, out _, out float rot, out float sx, out float sy);
+        var at = Vector2.Transform(e.Origin, m);
+        _batch.Draw(e.Target, new XVec(at.X, at.Y), null, ToX(Color.White, alpha * label.Color.A), rot, XVec.Zero,
+            new XVec(sx / _scale, sy / _scale), SpriteEffects.None, 0f);
     }
 
     public void Dispose()
     {
+        _texts.Dispose();
         _batch.Dispose();
         _scissorOn.Dispose();
     }

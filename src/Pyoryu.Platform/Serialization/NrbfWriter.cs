@@ -54,7 +54,7 @@ public static class NrbfWriter
         private readonly BinaryWriter _w;
         private readonly Dictionary<NrbfObject, int> _ids = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<string, int> _libraries = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, int> _described = new(StringComparer.Ordinal);
+        private readonly Dictionary<NrbfClassValue, int> _described = new(SameLayout.Instance);
         private readonly Queue<NrbfObject> _pending = new();
         private int _nextId = 1;
 
@@ -109,8 +109,9 @@ public static class NrbfWriter
                 if (o is NrbfClassValue c)
                 {
                     Note(c.Type);
-                    foreach (var m in c.Members)
+                    for (int i = 0; i < c.Members.Count; i++)
                     {
+                        var m = c.Members[i];
                         if (m.Kind != NrbfMemberKind.Object) continue;
                         Note(m.DeclaredType);
                         if (m.Value is not null) stack.Push(m.Value);
@@ -119,7 +120,8 @@ public static class NrbfWriter
                 else if (o is NrbfArrayValue a)
                 {
                     Note(a.ElementType);
-                    foreach (var e in a.Elements) if (e is not null) stack.Push(e);
+                    for (int i = 0; i < a.Elements.Count; i++)
+                        if (a.Elements[i] is { } e) stack.Push(e);
                 }
             }
             return found;
@@ -127,8 +129,7 @@ public static class NrbfWriter
 
         private void WriteClass(NrbfClassValue c, int id)
         {
-            string key = MetadataKey(c);
-            if (_described.TryGetValue(key, out int metadataId))
+            if (_described.TryGetValue(c, out int metadataId))
             {
                 _w.Write(ClassWithId);
                 _w.Write(id);
@@ -136,15 +137,17 @@ public static class NrbfWriter
             }
             else
             {
-                _described[key] = id;
+                _described[c] = id;
                 _w.Write(c.Type.IsSystem ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
                 _w.Write(id);
                 _w.Write(c.Type.Name);
-                _w.Write(c.Members.Count);
-                foreach (var m in c.Members) _w.Write(m.Name);
-                foreach (var m in c.Members) _w.Write(BinaryTypeOf(m));
-                foreach (var m in c.Members)
+                var members = c.Members;
+                _w.Write(members.Count);
+                for (int i = 0; i < members.Count; i++) _w.Write(members[i].Name);
+                for (int i = 0; i < members.Count; i++) _w.Write(BinaryTypeOf(members[i]));
+                for (int i = 0; i < members.Count; i++)
                 {
+                    var m = members[i];
                     switch (m.Kind)
                     {
                         case NrbfMemberKind.Int32: _w.Write(PrimitiveInt32); break;
@@ -155,8 +158,9 @@ public static class NrbfWriter
                 if (!c.Type.IsSystem) _w.Write(_libraries[c.Type.Library!]);
             }
 
-            foreach (var m in c.Members)
+            for (int i = 0; i < c.Members.Count; i++)
             {
+                var m = c.Members[i];
                 switch (m.Kind)
                 {
                     case NrbfMemberKind.Int32: _w.Write(m.Int32); break;
@@ -177,8 +181,9 @@ public static class NrbfWriter
             WriteTypeInfo(a.ElementType);
 
             int nulls = 0;
-            foreach (var e in a.Elements)
+            for (int i = 0; i < a.Elements.Count; i++)
             {
+                var e = a.Elements[i];
                 if (e is null)
                 {
                     nulls++;
@@ -219,7 +224,7 @@ public static class NrbfWriter
                     _w.Write(ObjectNull);
                     return;
                 case NrbfClassValue { IsValueType: true } inPlace:
-                    // value types have no identity: the standard's writer numbers them downwards
+                    // value types have no identity; like the runtime's own formatter, number them below zero
                     WriteClass(inPlace, -_nextId++);
                     return;
             }
@@ -244,16 +249,32 @@ public static class NrbfWriter
             _w.Write(t.Name);
             if (!t.IsSystem) _w.Write(_libraries[t.Library!]);
         }
+    }
 
-        private static string MetadataKey(NrbfClassValue c)
+    /// <summary>Two class values share one description when their class and their members' names, kinds and declared types agree.</summary>
+    private sealed class SameLayout : IEqualityComparer<NrbfClassValue>
+    {
+        public static readonly SameLayout Instance = new();
+
+        public bool Equals(NrbfClassValue? x, NrbfClassValue? y)
         {
-            var sb = new StringBuilder(c.Type.Name).Append('\0').Append(c.Type.Library);
-            foreach (var m in c.Members)
+            if (ReferenceEquals(x, y)) return true;
+            if (x is null || y is null || x.Type != y.Type || x.Members.Count != y.Members.Count) return false;
+            for (int i = 0; i < x.Members.Count; i++)
             {
-                sb.Append('\0').Append(m.Name).Append('\0').Append((int)m.Kind);
-                if (m.Kind == NrbfMemberKind.Object) sb.Append('\0').Append(m.DeclaredType.Name).Append('\0').Append(m.DeclaredType.Library);
+                NrbfMember a = x.Members[i], b = y.Members[i];
+                if (a.Kind != b.Kind || !string.Equals(a.Name, b.Name, StringComparison.Ordinal)) return false;
+                if (a.Kind == NrbfMemberKind.Object && a.DeclaredType != b.DeclaredType) return false;
             }
-            return sb.ToString();
+            return true;
+        }
+
+        public int GetHashCode(NrbfClassValue c)
+        {
+            var h = new HashCode();
+            h.Add(c.Type);
+            for (int i = 0; i < c.Members.Count; i++) h.Add(c.Members[i].Name);
+            return h.ToHashCode();
         }
     }
 }

@@ -80,7 +80,7 @@ public sealed class FileSettingsStore : ISettingsStore
         var sb = new StringBuilder();
         foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(Uri.EscapeDataString(k)).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (Storage.FileWrite.Atomically(_path, Encoding.UTF8.GetBytes(sb.ToString()), _log, "settings")) _dirty = false;
+        if (Storage.AtomicFile.TryWrite(_path, Encoding.UTF8.GetBytes(sb.ToString()), _log, keepBackup: false)) _dirty = false;
     }
 }
 

@@ -115,6 +115,6 @@ public sealed class LocalGameServices : IGameServices
         var sb = new StringBuilder();
         foreach (var (k, v) in _progress.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(Uri.EscapeDataString(k)).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        Storage.FileWrite.Atomically(_file, Encoding.UTF8.GetBytes(sb.ToString()), _log, "achievements");
+        Storage.AtomicFile.TryWrite(_file, Encoding.UTF8.GetBytes(sb.ToString()), _log, keepBackup: false);
     }
 }

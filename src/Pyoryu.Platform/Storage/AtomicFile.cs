@@ -42,26 +42,31 @@ public static class AtomicFile
 
     public static string BackupPath(string path) => path + BackupSuffix;
 
-    public static bool TryWrite(string path, ReadOnlySpan<byte> data, ILog log, bool keepBackup)
-    {
-        // the span cannot be captured by the writer callback, so it is copied once
-        byte[] copy = data.ToArray();
-        return TryWrite(path, s => s.Write(copy), log, keepBackup, OpenTemp);
-    }
+    public static bool TryWrite(string path, ReadOnlySpan<byte> data, ILog log, bool keepBackup) =>
+        TryWrite(path, null, data, log, keepBackup, OpenTemp);
 
     public static bool TryWrite(string path, Action<Stream> write, ILog log, bool keepBackup) =>
-        TryWrite(path, write, log, keepBackup, OpenTemp);
+        TryWrite(path, write, default, log, keepBackup, OpenTemp);
 
     /// <summary>
     /// The write with the opener of temporary files given: a test hands a stream that fails part way.
     /// The opener receives the temporary path, which this method removes if anything fails.
     /// </summary>
-    internal static bool TryWrite(string path, Action<Stream> write, ILog log, bool keepBackup, Func<string, Stream> openTemp)
+    internal static bool TryWrite(string path, Action<Stream> write, ILog log, bool keepBackup, Func<string, Stream> openTemp) =>
+        TryWrite(path, write, default, log, keepBackup, openTemp);
+
+    /// <summary>The write itself: the content comes from <paramref name="write"/> when given, else from <paramref name="data"/>.</summary>
+    private static bool TryWrite(string path, Action<Stream>? write, ReadOnlySpan<byte> data, ILog log, bool keepBackup, Func<string, Stream> openTemp)
     {
         string temp = TempPathFor(path);
         try
         {
-            WriteDurably(temp, write, openTemp);
+            using (var stream = openTemp(temp))
+            {
+                if (write is not null) write(stream);
+                else stream.Write(data);
+                FlushToDisk(stream);
+            }
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
@@ -171,8 +176,7 @@ public static class AtomicFile
     {
         try
         {
-            byte[] good = File.ReadAllBytes(backup);
-            TryWrite(path, s => s.Write(good), log, keepBackup: false, OpenTemp);
+            TryWrite(path, File.ReadAllBytes(backup), log, keepBackup: false);
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
@@ -190,7 +194,11 @@ public static class AtomicFile
             if (!File.Exists(path)) return;
             byte[] old = File.ReadAllBytes(path);
             if (old.Length == 0) return;
-            WriteDurably(temp, s => s.Write(old), openTemp);
+            using (var stream = openTemp(temp))
+            {
+                stream.Write(old);
+                FlushToDisk(stream);
+            }
             File.Move(temp, backup, overwrite: true);
         }
         catch (Exception e) when (IsStorageFailure(e))
@@ -200,10 +208,9 @@ public static class AtomicFile
         }
     }
 
-    private static void WriteDurably(string temp, Action<Stream> write, Func<string, Stream> openTemp)
+    /// <summary>Not only the stream's buffer: the file's content is on the disk itself when this returns.</summary>
+    private static void FlushToDisk(Stream stream)
     {
-        using var stream = openTemp(temp);
-        write(stream);
         if (stream is FileStream fs) fs.Flush(flushToDisk: true);
         else stream.Flush();
     }

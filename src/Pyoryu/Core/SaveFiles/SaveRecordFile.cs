@@ -32,7 +32,7 @@ public static class SaveRecordFile
     public static void Delete(string path, ILog log) => AtomicFile.Delete(path, log);
 
     private static bool WriteGraph(string path, NrbfClassValue graph, ILog log) =>
-        AtomicFile.TryWrite(path, stream => NrbfWriter.Write(stream, graph), log, keepBackup: true);
+        AtomicFile.TryWrite(path, NrbfWriter.Serialize(graph), log, keepBackup: true);
 
     private static bool Read<T>(string path, ILog log, AtomicFile.Decoder<T> decode, [NotNullWhen(true)] out T? record) where T : class
     {

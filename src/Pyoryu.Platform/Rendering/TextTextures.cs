@@ -1,0 +1,167 @@
+using System.Numerics;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.Text;
+using Pyoryu.Platform.UI;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Pyoryu.Platform.Rendering;
+
+/// <summary>
+/// Each label and world text is drawn once into a texture of its own (with its outline and colour
+/// runs) and that texture is drawn every frame, faded by the label's alpha. A text is drawn anew only
+/// when it, its size, its colours or the view scale change, so a steady frame allocates nothing
+/// and draws one quad per text.
+/// </summary>
+internal sealed class TextTextures : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly FontBank _fonts;
+    private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private int _frame;
+
+    public sealed class Entry
+    {
+        public RenderTarget2D? Target;
+        public Vector2 Origin;      // canvas units (labels) or pixels from the centre (world texts)
+        public Key Key;
+        public int LastUsed;
+    }
+
+    public readonly record struct Key(int Version, float Scale, Vector2 Size, Color Fill, Color Outline, float OutlineWidth, bool Bold, float Spacing);
+
+    public TextTextures(GraphicsDevice device, FontBank fonts)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _fonts = fonts;
+    }
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame() => _frame++;
+
+    private static Color Opaque(Color c) => c.WithAlpha(1f);
+
+    public Entry? Label(Label label, float scale)
+    {
+        var size = label.RectSize;
+        var key = new Key(label.Version, scale, size, Opaque(label.Color), label.OutlineColor, label.OutlineWidth, label.Bold, label.LineSpacing);
+        var e = Get(label, key, out bool fresh);
+        if (!fresh) return e.Target is null ? null : e;
+        float px = label.FontSize * scale;
+        var regular = _fonts.Get(false, px);
+        var bold = _fonts.Get(true, px);
+        var placed = TextLayout.Lay(RichText.Parse(label.Text), (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / scale,
+            label.FontSize * label.LineSpacing, size.X, label.Wrap, label.Align, size, out _);
+        float lineBox = label.FontSize * label.LineSpacing;
+        float shift = label.FontSize * (label.LineSpacing - 1f) / 2f; // centre the glyphs in their line box
+        Vector2 min = Vector2.Zero, max = size;
+        foreach (var p in placed)
+        {
+            float w = (p.Bold || label.Bold ? bold : regular).MeasureString(p.Text).X / scale;
+            min = Vector2.Min(min, p.At);
+            max = Vector2.Max(max, p.At + new Vector2(w, lineBox));
+        }
+        float pad = (label.OutlineColor.A > 0f ? label.OutlineWidth : 0f) + 2f;
+        e.Origin = min - new Vector2(pad);
+        Render(e, (max - min + new Vector2(2 * pad)) * scale, () =>
+        {
+            foreach (var p in placed)
+            {
+                var font = p.Bold || label.Bold ? bold : regular;
+                var at = (p.At - e.Origin + new Vector2(0, shift)) * scale;
+                var fill = p.Color is { } own ? Opaque(own) : Opaque(label.Color);
+                if (label.OutlineColor.A > 0f) Outline(font, p.Text, new XVec(at.X, at.Y), ToX(label.OutlineColor), label.OutlineWidth * scale);
+                font.DrawText(_batch, p.Text, new XVec(at.X, at.Y), ToX(fill));
+            }
+        });
+        return e.Target is null ? null : e;
+    }
+
+    public Entry? World(WorldText text, float pixelsPerUnit)
+    {
+        float px = text.Size * pixelsPerUnit;
+        var key = new Key(text.Version, px, default, Opaque(text.Color), text.OutlineColor, 0f, text.Bold, 0f);
+        var e = Get(text, key, out bool fresh);
+        if (!fresh) return e.Target is null ? null : e;
+        var font = _fonts.Get(text.Bold, px);
+        var measure = font.MeasureString(text.Text);
+        float outline = text.OutlineColor.A > 0f ? MathF.Max(1f, px / 14f) : 0f;
+        float pad = outline + 2f;
+        var full = new Vector2(measure.X, measure.Y) + new Vector2(2 * pad);
+        e.Origin = -full / 2f; // pixels from the text's centre
+        Render(e, full, () =>
+        {
+            var at = new XVec(pad, pad);
+            if (outline > 0f) Outline(font, text.Text, at, ToX(text.OutlineColor), outline);
+            font.DrawText(_batch, text.Text, at, ToX(Opaque(text.Color)));
+        });
+        return e.Target is null ? null : e;
+    }
+
+    private Entry Get(object owner, Key key, out bool fresh)
+    {
+        if (!_entries.TryGetValue(owner, out var e)) { e = new Entry(); _entries[owner] = e; }
+        e.LastUsed = _frame;
+        fresh = e.Key != key || e.Target is null;
+        e.Key = key;
+        return e;
+    }
+
+    private void Render(Entry e, Vector2 pixelSize, Action draw)
+    {
+        int w = Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096);
+        int h = Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096);
+        if (e.Target is null || e.Target.Width != w || e.Target.Height != h)
+        {
+            e.Target?.Dispose();
+            e.Target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        _device.SetRenderTarget(e.Target);
+        _device.Clear(XColor.Transparent);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        draw();
+        _batch.End();
+    }
+
+    private void Outline(SpriteFontBase font, string text, XVec at, XColor color, float width)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            font.DrawText(_batch, text, at + new XVec(MathF.Cos(a) * width, MathF.Sin(a) * width), color);
+        }
+    }
+
+    private static XColor ToX(Color c) => XColor.FromNonPremultiplied(new Microsoft.Xna.Framework.Vector4(c.R, c.G, c.B, c.A));
+
+    /// <summary>Frees the textures of texts not drawn for a while (a scene that was left).</summary>
+    public void Sweep(int unusedFrames)
+    {
+        _stale.Clear();
+        foreach (var (owner, e) in _entries)
+            if (_frame - e.LastUsed > unusedFrames) _stale.Add(owner);
+        foreach (var owner in _stale)
+        {
+            _entries[owner].Target?.Dispose();
+            _entries.Remove(owner);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var e in _entries.Values) e.Target?.Dispose();
+        _entries.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        _batch.Dispose();
+    }
+}
