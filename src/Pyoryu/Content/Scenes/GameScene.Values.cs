@@ -34,6 +34,9 @@ public static partial class GameScene
         // cooldowns of the event slots: fishing, shark, radio (seconds of game time)
         public static readonly float[] EventCool = { 20f, 60f, 45f };
 
+        // items: a wet wire dries in this many seconds of game time
+        public const float WireDryingTime = 10f;
+
         // sound
         public const float MusicVolume = 0.8f, WaveVolume = 0.9f, EffectsVolume = 1f;
 
