@@ -23,13 +23,17 @@ public sealed partial class InventoryManager : Behaviour
 
     public override void Awake() => IM = this;
 
+    public override void Start() => isInventoryWindowOn = false;
+
     /// <summary>A new, empty inventory.</summary>
     public void Init() => _myInventory = new MyInventory();
 
-    /// <summary>Closes the inventory window; the game runs again.</summary>
+    /// <summary>Closes the inventory window and its panels; the game runs again.</summary>
     public void InvenClose()
     {
         isInventoryWindowOn = false;
         Time.TimeScale = 1f;
+        Window?.InvenClose();
+        OffInst();
     }
 }

@@ -34,6 +34,9 @@ public static partial class GameScene
         // cooldowns of the event slots: fishing, shark, radio (seconds of game time)
         public static readonly float[] EventCool = { 20f, 60f, 45f };
 
+        // items: a wet wire dries in this many seconds of game time; a caution stays up this long
+        public const float WireDryingTime = 10f, CautionTime = 1f;
+
         // sound
         public const float MusicVolume = 0.8f, WaveVolume = 0.9f, EffectsVolume = 1f;
 
@@ -50,5 +53,7 @@ public static partial class GameScene
         public static readonly Vector2 RodPanelAt = new(-24, 20);
         public static readonly Vector2 BagAt = new(-28, -28);
         public static readonly Vector2 MusicLineAt = new(20, -16);
+        public static readonly Vector2 CautionAt = new(0, 126);
+        public static readonly Vector2 CautionSize = new(420, 56);
     }
 }

@@ -37,6 +37,7 @@ public static partial class GameScene
         BuildDialogs(p);
         BuildEnding(p);
         BuildManagers(p);
+        BuildItems(p);
     }
 
     private static void BuildWorld(Parts p)
