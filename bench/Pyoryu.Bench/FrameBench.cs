@@ -68,11 +68,12 @@ internal sealed class FrameBench : Game
     }
 
     public long UpdateBytes, DrawBytes;
+    public double UpdateMs;
 
     protected override void Draw(GameTime gameTime)
     {
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
-        if (_phaseFrame > 120 && _phase == 1) UpdateBytes += beforeDraw - _allocStart;
+        if (_phaseFrame > 120 && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
         GraphicsDevice.Clear(Color.Black);
         if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
         if (_phaseFrame > 120 && _phase == 1) DrawBytes += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;

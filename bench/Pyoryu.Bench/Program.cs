@@ -11,7 +11,7 @@ string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
 
 if (what.Contains("headless"))
 {
-    using var host = new HeadlessHost(new PyoryuGame(), dataFolder: Path.Combine(data, "headless"));
+    using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: Path.Combine(data, "headless"));
     host.Frames(600); // warm-up
     const int n = 36_000;
     long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -30,7 +30,7 @@ if (what.Contains("frame"))
         using var game = new FrameBench(1200, Path.Combine(data, "frame"));
         game.Run();
         Console.WriteLine($"frame: game scene {game.GameMedianMs:0.000} ms CPU per frame (update + draw submission, median), empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x");
-        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0})");
+        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); mean update {game.UpdateMs / 1200.0:0.000} ms");
     }
 }
 

@@ -89,8 +89,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _world.Count; i++)
             if (_world[i].c is WorldText wt) _texts.World(wt, ppu * ScaleOf(wt.Object));
         if (_texts.Count > 4 * (_labelsToDraw.Count + _world.Count) + 64) _texts.Sweep(600);
-        _device.SetRenderTarget(null);
-        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        if (_texts.RenderedThisFrame)
+        {
+            _device.SetRenderTarget(null);
+            _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        }
         _device.Clear(XColor.Black);
 
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
@@ -109,13 +112,14 @@ internal sealed class SceneRenderer : IDisposable
 
         // canvases
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
-        for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, 1f);
+        var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
+        for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
         _batch.End();
     }
 
     private void CollectWorld(SceneObject o)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveSelf) return; // walked from active parents only
         int index = _treeIndex++;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -136,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectLabels(SceneObject o)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveSelf) return; // walked from active parents only
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Label l && l.Visible && l.Text.Length > 0) _labelsToDraw.Add(l);
@@ -199,26 +203,36 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCanvasNode(SceneObject o, Matrix3x2 canvasToScreen, float alpha)
+    /// <summary>Draws a canvas branch top-down, carrying each rectangle's matrix and size to its children.</summary>
+    private void DrawCanvasNode(SceneObject o, in Matrix3x2 parentToScreen, Vector2 parentSize, float alpha)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveSelf) return;
         var comps = o.Components;
         ScrollView? clip = null;
+        UIElement? owner = null;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case CanvasGroup g: alpha *= g.Alpha; break;
+                case UIElement e when owner is null: owner = e; break;
             }
         }
         if (alpha <= 0f) return;
+        Matrix3x2 m = parentToScreen;
+        Vector2 size = parentSize;
+        if (owner is not null)
+        {
+            m = owner.LocalMatrix(parentSize) * parentToScreen;
+            size = owner.SizeIn(parentSize);
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
-                case UIImage img when img.Visible: DrawImage(img, canvasToScreen, alpha); break;
-                case Label label when label.Visible && label.Text.Length > 0: DrawLabel(label, canvasToScreen, alpha); break;
-                case ScrollBar bar: DrawScrollBar(bar, canvasToScreen, alpha); break;
+                case UIImage img when img.Visible: DrawImage(img, m, size, alpha); break;
+                case Label label when label.Visible && label.Text.Length > 0: DrawLabel(label, m, alpha); break;
+                case ScrollBar bar: DrawScrollBar(bar, m, size, alpha); break;
                 case ScrollView view: clip = view; break;
             }
         }
@@ -227,12 +241,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             _batch.End();
             saved = _device.ScissorRectangle;
-            var r = ScreenRect(clip, canvasToScreen);
-            _device.ScissorRectangle = XRect.Intersect(r, saved);
+            _device.ScissorRectangle = XRect.Intersect(ScreenRect(m, size), saved);
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawCanvasNode(children[i], canvasToScreen, alpha);
+        for (int i = 0; i < children.Count; i++) DrawCanvasNode(children[i], m, size, alpha);
         if (clip is not null)
         {
             _batch.End();
@@ -241,23 +254,20 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static XRect ScreenRect(UIElement e, in Matrix3x2 canvasToScreen)
+    private static XRect ScreenRect(in Matrix3x2 m, Vector2 size)
     {
-        var m = e.CanvasMatrix * canvasToScreen;
         var a = Vector2.Transform(Vector2.Zero, m);
-        var b = Vector2.Transform(e.RectSize, m);
+        var b = Vector2.Transform(size, m);
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
         return new XRect((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X - min.X), (int)MathF.Ceiling(max.Y - min.Y));
     }
 
-    private void DrawImage(UIImage img, in Matrix3x2 canvasToScreen, float alpha)
+    private void DrawImage(UIImage img, in Matrix3x2 m, Vector2 size, float alpha)
     {
-        var size = img.RectSize;
         if (size.X <= 0f || size.Y <= 0f) return;
         var color = img.Color;
         if (img.Object.Get<Button>() is { } button) color = Multiply(color, button.CurrentTint);
-        var m = img.CanvasMatrix * canvasToScreen;
         Decompose(m, out _, out float rot, out float sx, out float sy);
         Texture2D tex;
         int w, h;
@@ -290,10 +300,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private void DrawScrollBar(ScrollBar bar, in Matrix3x2 canvasToScreen, float alpha)
+    private void DrawScrollBar(ScrollBar bar, in Matrix3x2 m, Vector2 size, float alpha)
     {
-        var size = bar.RectSize;
-        var m = bar.CanvasMatrix * canvasToScreen;
         Decompose(m, out var pos, out float rot, out float sx, out float sy);
         _batch.Draw(_textures.White, pos, null, ToX(bar.Color, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * size.Y), SpriteEffects.None, 0f);
         float share = bar.View?.VisibleShare ?? 1f;
@@ -303,11 +311,10 @@ internal sealed class SceneRenderer : IDisposable
         _batch.Draw(_textures.White, new XVec(top.X, top.Y), null, ToX(bar.HandleColor, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * handleH), SpriteEffects.None, 0f);
     }
 
-    private void DrawLabel(Label label, in Matrix3x2 canvasToScreen, float alpha)
+    private void DrawLabel(Label label, in Matrix3x2 m, float alpha)
     {
         var e = _texts.Label(label, _scale);
         if (e?.Target is null) return;
-        var m = label.CanvasMatrix * canvasToScreen;
         Decompose(m, out _, out float rot, out float sx, out float sy);
         var at = Vector2.Transform(e.Origin, m);
         _batch.Draw(e.Target, new XVec(at.X, at.Y), null, ToX(Color.White, alpha * label.Color.A), rot, XVec.Zero,

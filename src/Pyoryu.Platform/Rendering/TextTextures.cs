@@ -26,7 +26,7 @@ internal sealed class TextTextures : IDisposable
 
     public sealed class Entry
     {
-        public RenderTarget2D? Target;
+        public Texture2D? Target;
         public Vector2 Origin;      // canvas units (labels) or pixels from the centre (world texts)
         public Key Key;
         public int LastUsed;
@@ -43,7 +43,14 @@ internal sealed class TextTextures : IDisposable
 
     public int Count => _entries.Count;
 
-    public void BeginFrame() => _frame++;
+    /// <summary>True when a text was drawn into its texture this frame (the back buffer must be bound again).</summary>
+    public bool RenderedThisFrame { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        RenderedThisFrame = false;
+    }
 
     private static Color Opaque(Color c) => c.WithAlpha(1f);
 
@@ -113,20 +120,41 @@ internal sealed class TextTextures : IDisposable
         return e;
     }
 
+    // Texts are drawn into one scratch target and copied out into plain textures: sampling a plain
+    // texture is cheap, while a texture still bound as a render target is slow to draw every frame.
+    private RenderTarget2D? _scratch;
+    private XColor[] _pixels = Array.Empty<XColor>();
+    private XColor[] _scratchPixels = Array.Empty<XColor>();
+
     private void Render(Entry e, Vector2 pixelSize, Action draw)
     {
         int w = Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096);
         int h = Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096);
-        if (e.Target is null || e.Target.Width != w || e.Target.Height != h)
+        if (_scratch is null || _scratch.Width < w || _scratch.Height < h)
         {
-            e.Target?.Dispose();
-            e.Target = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            int sw = Math.Max(w, _scratch?.Width ?? 0), sh = Math.Max(h, _scratch?.Height ?? 0);
+            _scratch?.Dispose();
+            _scratch = new RenderTarget2D(_device, sw, sh, false, SurfaceFormat.Color, DepthFormat.None);
         }
-        _device.SetRenderTarget(e.Target);
+        RenderedThisFrame = true;
+        _device.SetRenderTarget(_scratch);
         _device.Clear(XColor.Transparent);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         draw();
         _batch.End();
+        _device.SetRenderTarget(null);
+        // read the whole scratch target (reading a part of it would allocate a copy) and keep the corner we drew
+        int sw2 = _scratch.Width;
+        if (_scratchPixels.Length != sw2 * _scratch.Height) _scratchPixels = new XColor[sw2 * _scratch.Height];
+        _scratch.GetData(_scratchPixels);
+        if (_pixels.Length < w * h) _pixels = new XColor[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(_scratchPixels, y * sw2, _pixels, y * w, w);
+        if (e.Target is null || e.Target.Width != w || e.Target.Height != h)
+        {
+            e.Target?.Dispose();
+            e.Target = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+        }
+        e.Target.SetData(_pixels, 0, w * h);
     }
 
     private void Outline(SpriteFontBase font, string text, XVec at, XColor color, float width)
@@ -162,6 +190,7 @@ internal sealed class TextTextures : IDisposable
     public void Dispose()
     {
         Clear();
+        _scratch?.Dispose();
         _batch.Dispose();
     }
 }

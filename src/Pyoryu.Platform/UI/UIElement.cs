@@ -68,16 +68,29 @@ public class UIElement : Component
             var parent = ParentElement(Object);
             Vector2 parentSize = parent?.RectSize ?? new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
             Matrix3x2 parentMatrix = parent?.CanvasMatrix ?? Matrix3x2.Identity;
-            var o = Object;
-            Vector2 size = Stretch ? parentSize : Size;
-            Vector2 pivot = Stretch ? Vector2.Zero : Pivot;
-            Vector2 anchorPoint = Stretch ? Vector2.Zero : Anchor * parentSize;
-            var local = Matrix3x2.CreateTranslation(-pivot * size)
-                * Matrix3x2.CreateScale(o.LocalScale)
-                * Matrix3x2.CreateRotation(-o.LocalRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(anchorPoint + (Stretch ? Vector2.Zero : o.LocalPosition));
-            return local * parentMatrix;
+            return LocalMatrix(parentSize) * parentMatrix;
         }
+    }
+
+    /// <summary>The rectangle in its parent's frame, given the parent's size (the renderer walks the tree with it).</summary>
+    internal Matrix3x2 LocalMatrix(Vector2 parentSize)
+    {
+        var owner = RectOwner;
+        var o = Object;
+        Vector2 size = owner.Stretch ? parentSize : owner.Size;
+        Vector2 pivot = owner.Stretch ? Vector2.Zero : owner.Pivot;
+        Vector2 anchorPoint = owner.Stretch ? Vector2.Zero : owner.Anchor * parentSize;
+        return Matrix3x2.CreateTranslation(-pivot * size)
+            * Matrix3x2.CreateScale(o.LocalScale)
+            * Matrix3x2.CreateRotation(-o.LocalRotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(anchorPoint + (owner.Stretch ? Vector2.Zero : o.LocalPosition));
+    }
+
+    /// <summary>The rectangle's size given the parent's size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize)
+    {
+        var owner = RectOwner;
+        return owner.Stretch ? parentSize : owner.Size;
     }
 
     /// <summary>The centre of the rectangle in canvas pixels.</summary>
