@@ -6,6 +6,12 @@ using Pyoryu.ScreenProbe;
 // Runs the real game in its window and plays one scripted scenario through the game's own
 // operations, saving screenshots on the way. The window tests start it; run by hand:
 //   dotnet Pyoryu.ScreenProbe.dll SCENARIO OUTDIR [game options]
+if (args.Length >= 3 && args[0] == "sheet")
+{
+    // sheet OUTPUT FILE... : a contact sheet of screenshots
+    Pyoryu.Platform.Rendering.PngImage.ContactSheet(args.Skip(2).ToArray(), args[1], 426, 4);
+    return 0;
+}
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: Pyoryu.ScreenProbe SCENARIO OUTDIR [game options]; scenarios: " + string.Join(", ", Scenarios.Names));

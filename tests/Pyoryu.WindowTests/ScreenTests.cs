@@ -7,9 +7,11 @@ public class ScreenTests
 {
     private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
 
-    private static Dictionary<string, PngImage> Run(string scenario, string scene, params string[] shots)
+    private static Dictionary<string, PngImage> Run(string scenario, string scene, params string[] shots) =>
+        RunIn(Programs.TempFolder("pyoryu-screens-"), scenario, scene, shots);
+
+    private static Dictionary<string, PngImage> RunIn(string data, string scenario, string scene, params string[] shots)
     {
-        string data = Programs.TempFolder("pyoryu-screens-");
         string dir = Path.Combine(Programs.Artifacts, "screens");
         Directory.CreateDirectory(dir);
         foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
@@ -58,5 +60,59 @@ public class ScreenTests
         // the script appears in light text under the frame
         Assert.True(Share(s["ending-typing"], 0.3, 0.7, 0.7, 0.85, p => p.r > 220 && p.g > 200) > 0.005, "no script text");
         Assert.True(Share(s["ending-picture"], 0.3, 0.7, 0.7, 0.85, p => p.r > 220 && p.g > 200) < 0.002, "the script should not be there yet");
+    }
+
+    private static int Colours(PngImage img, double x0, double y0, double x1, double y1)
+    {
+        var set = new HashSet<int>();
+        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y += 2)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x += 2) { var p = img[x, y]; set.Add(p.r << 16 | p.g << 8 | p.b); }
+        return set.Count;
+    }
+
+    [WindowFact]
+    public void The_lobby_and_its_panels_are_drawn_in_finished_art()
+    {
+        // a profile with a saved run (made by the real game, headless) and three endings seen
+        string data = Programs.TempFolder("pyoryu-lobby-");
+        var made = Programs.Run(Programs.Game, new[] { "--headless", "--scene", "Game", "--frames", "400", "--data-dir", data });
+        Assert.True(made.ExitCode == 0, made.Errors);
+        File.AppendAllText(Path.Combine(data, "settings.txt"), "ENDING12=1\nENDING5=1\nENDING0=1\nplayCount=3\n");
+        var s = RunIn(data, "lobby", "Lobby", "lobby", "lobby-gallery", "lobby-ending-page", "lobby-credits", "lobby-achievements", "lobby-delete", "lobby-quit");
+        Assert.True(Colours(s["lobby"], 0, 0, 1, 1) > 2000, "the lobby backdrop is missing");
+        // the start button with the saved day: its paper face carries brown day digits
+        Assert.True(Share(s["lobby"], 0.36, 0.39, 0.64, 0.49, Paper) > 0.4, "no start button");
+        Assert.True(Share(s["lobby"], 0.36, 0.39, 0.64, 0.49, p => p.r > 130 && p.r < 180 && p.g > 80 && p.g < 120 && p.b < 80) > 0.001, "no brown day on the start button");
+        // gallery: three pictures among twelve locks
+        Assert.True(Colours(s["lobby-gallery"], 0.12, 0.28, 0.88, 0.8) > 1500, "the gallery thumbnails are missing");
+        Assert.True(Colours(s["lobby-ending-page"], 0.2, 0.06, 0.8, 0.66) > 1500, "no ending picture on its page");
+        foreach (var name in new[] { "lobby-credits", "lobby-achievements", "lobby-delete", "lobby-quit" })
+            Assert.True(Share(s[name], 0.35, 0.35, 0.65, 0.6, Paper) > 0.25, $"{name}: no panel");
+    }
+
+    [WindowFact]
+    public void The_prologue_and_the_epilogue_tell_their_story_in_pictures()
+    {
+        var pro = Run("prologue", "Prologue", Enumerable.Range(0, 7).Select(i => $"prologue-{i}").Append("loading").ToArray());
+        var epi = Run("epilogue", "Epilog", Enumerable.Range(0, 9).Select(i => $"epilogue-{i}").ToArray());
+        var all = pro.Where(p => p.Key != "loading").Concat(epi).ToList();
+        Assert.Equal(16, all.Count);
+        foreach (var (name, img) in all)
+        {
+            Assert.True(Colours(img, 0, 0, 1, 0.8) > 800, $"{name} is not an illustration");
+            // no bare edge: the corners are never black
+            foreach (var (x, y) in new[] { (2, 2), (img.Width - 3, 2), (2, img.Height - 3), (img.Width - 3, img.Height - 3) })
+            {
+                var p = img[x, y];
+                Assert.True(p.r + p.g + p.b > 30, $"{name} shows a bare edge at ({x},{y})");
+            }
+        }
+        // consecutive pictures differ
+        for (int i = 1; i < 7; i++) Assert.NotEqual(pro[$"prologue-{i - 1}"].Rgba, pro[$"prologue-{i}"].Rgba);
+        var loading = pro["loading"];
+        Assert.True(Share(loading, 0.25, 0.7, 0.75, 0.8, p => p.b > 150 && p.r < 120) > 0.05, "no loading bar");
+        string dir = Path.Combine(Programs.Artifacts, "screens");
+        Pyoryu.Platform.Rendering.PngImage.ContactSheet(all.Select(p => Path.Combine(dir, p.Key + ".png")).OrderBy(f => f).ToList(), Path.Combine(Programs.Artifacts, "story-contact-sheet.png"), 320, 4);
+        Assert.True(File.Exists(Path.Combine(Programs.Artifacts, "story-contact-sheet.png")));
     }
 }

@@ -63,8 +63,10 @@ internal static class StoryScene
 
     private static void AddMotion(AnimationClip clip, Picture pic, float t, SceneObject root)
     {
+        // the backdrop is never smaller than the frame plus its pan, so no edge ever shows
+        float need = 1.01f + MathF.Max(MathF.Abs(pic.BackPan.X) / (Screen.X / 2f), MathF.Abs(pic.BackPan.Y) / (Screen.Y / 2f));
         clip.Position("back", (0f, Vector2.Zero), (t, pic.BackPan));
-        clip.Scale("back", (0f, new Vector2(pic.BackZoom)), (t, Vector2.One * (pic.BackZoom > 1f ? 1f : 1.04f)));
+        clip.Scale("back", (0f, new Vector2(MathF.Max(pic.BackZoom, need))), (t, new Vector2(MathF.Max(1.02f, need))));
         clip.Position("mid", (0f, Vector2.Zero), (t * 0.8f, pic.MidMove), (t, pic.MidMove));
         clip.Scale("mid", (0f, Vector2.One), (t, new Vector2(pic.MidZoom)));
         clip.Alpha("mid", (0f, 0f), (0.4f, 0f), (0.9f, 1f));
