@@ -5,7 +5,7 @@ namespace Pyoryu.Content.Scenes;
 public static partial class GameScene
 {
     /// <summary>Authored values of the game scene, in one place.</summary>
-    public static class Values
+    public static partial class Values
     {
         // the world (world units)
         public static readonly Vector2 SkyPivot = new(0f, -6f);

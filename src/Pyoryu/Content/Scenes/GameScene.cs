@@ -38,7 +38,17 @@ public static partial class GameScene
         BuildEnding(p);
         BuildManagers(p);
         BuildItems(p);
+        BuildDebris(p);
+        BuildFinds(p);
+        BuildBag(p);
+        BuildTutorial(p);
     }
+
+    // the parts built by their own files (each in GameScene.<Part>.cs)
+    static partial void BuildDebris(Parts p);
+    static partial void BuildFinds(Parts p);
+    static partial void BuildBag(Parts p);
+    static partial void BuildTutorial(Parts p);
 
     private static void BuildWorld(Parts p)
     {
