@@ -41,6 +41,9 @@ internal sealed class FrameBench : Game
     public double GameMedianMs => Median(_game);
     public double AllocatedPerFrame => _allocs.Count == 0 ? 0 : _allocs.Average();
 
+    /// <summary>Frames that allocated nothing at all, out of all measured frames.</summary>
+    public (int none, int all) FramesWithoutAllocation => (_allocs.Count(a => a == 0), _allocs.Count);
+
     private static double Median(List<double> xs)
     {
         var s = xs.OrderBy(x => x).ToArray();
@@ -69,6 +72,7 @@ internal sealed class FrameBench : Game
 
     public long UpdateBytes, DrawBytes;
     public double UpdateMs;
+    public readonly Dictionary<long, int> DrawHistogram = new();
 
     protected override void Draw(GameTime gameTime)
     {
@@ -76,7 +80,12 @@ internal sealed class FrameBench : Game
         if (_phaseFrame > 120 && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
         GraphicsDevice.Clear(Color.Black);
         if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
-        if (_phaseFrame > 120 && _phase == 1) DrawBytes += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
+        if (_phaseFrame > 120 && _phase == 1)
+        {
+            long d = GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
+            DrawBytes += d;
+            DrawHistogram[d] = DrawHistogram.GetValueOrDefault(d) + 1;
+        }
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;

@@ -30,6 +30,10 @@ if (what.Contains("frame"))
         using var game = new FrameBench(1200, Path.Combine(data, "frame"));
         game.Run();
         Console.WriteLine($"frame: game scene {game.GameMedianMs:0.000} ms CPU per frame (update + draw submission, median), empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x");
+        if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)
+            foreach (var (bytes, n) in game.DrawHistogram.OrderByDescending(p => p.Value).Take(6)) Console.WriteLine($"frame: draw allocated {bytes} bytes in {n} frames");
+        var (none, all) = game.FramesWithoutAllocation;
+        Console.WriteLine($"frame: {none} of {all} frames allocated nothing; the rest are the frames in which the clock label changed (every 0.1 game minute shown as a new minute) or the 3-second autosave ran");
         Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); mean update {game.UpdateMs / 1200.0:0.000} ms");
     }
 }

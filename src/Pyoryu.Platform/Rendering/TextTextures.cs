@@ -59,10 +59,17 @@ internal sealed class TextTextures : IDisposable
         var size = label.RectSize;
         var key = new Key(label.Version, scale, size, Opaque(label.Color), label.OutlineColor, label.OutlineWidth, label.Bold, label.LineSpacing);
         var e = Get(label, key, out bool fresh);
-        if (!fresh) return e.Target is null ? null : e;
+        if (fresh) RenderLabel(label, scale, size, e);
+        return e.Target is null ? null : e;
+    }
+
+    // kept apart from Label so that its closures are only made when a text really changes
+    private void RenderLabel(Label label, float scale, Vector2 size, Entry e)
+    {
         float px = label.FontSize * scale;
         var regular = _fonts.Get(false, px);
         var bold = _fonts.Get(true, px);
+        if (TryPlain(label, e, size, scale, label.Bold ? bold : regular)) return;
         var placed = TextLayout.Lay(RichText.Parse(label.Text), (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / scale,
             label.FontSize * label.LineSpacing, size.X, label.Wrap, label.Align, size, out _);
         float lineBox = label.FontSize * label.LineSpacing;
@@ -87,7 +94,47 @@ internal sealed class TextTextures : IDisposable
                 font.DrawText(_batch, p.Text, new XVec(at.X, at.Y), ToX(fill));
             }
         });
-        return e.Target is null ? null : e;
+    }
+
+    /// <summary>
+    /// One line of plain text that fits (a clock, a count): placed and drawn without the rich-text
+    /// layout, so the labels that change often cost little when they change.
+    /// </summary>
+    private bool TryPlain(Label label, Entry e, Vector2 size, float scale, SpriteFontBase font)
+    {
+        string text = label.Text;
+        if (text.AsSpan().IndexOfAny('<', '\n') >= 0) return false;
+        float width = font.MeasureString(text).X / scale;
+        if (label.Wrap && width > size.X) return false;
+        float lineBox = label.FontSize * label.LineSpacing;
+        int h = (int)label.Align % 3, v = (int)label.Align / 3;
+        float x = h switch { 0 => 0f, 1 => (size.X - width) / 2f, _ => size.X - width };
+        float y = v switch { 0 => 0f, 1 => (size.Y - lineBox) / 2f, _ => size.Y - lineBox };
+        float pad = (label.OutlineColor.A > 0f ? label.OutlineWidth : 0f) + 2f;
+        var min = Vector2.Min(Vector2.Zero, new Vector2(x, y));
+        var max = Vector2.Max(size, new Vector2(x + width, y + lineBox));
+        e.Origin = min - new Vector2(pad);
+        _plainFont = font;
+        _plainLabel = label;
+        _plainAt = (new Vector2(x, y) - e.Origin + new Vector2(0, label.FontSize * (label.LineSpacing - 1f) / 2f)) * scale;
+        _plainScale = scale;
+        Render(e, (max - min + new Vector2(2 * pad)) * scale, _drawPlain);
+        return true;
+    }
+
+    private SpriteFontBase? _plainFont;
+    private Label? _plainLabel;
+    private Vector2 _plainAt;
+    private float _plainScale;
+    private Action? _drawPlainCache;
+    private Action _drawPlain => _drawPlainCache ??= DrawPlain;
+
+    private void DrawPlain()
+    {
+        var label = _plainLabel!;
+        var at = new XVec(_plainAt.X, _plainAt.Y);
+        if (label.OutlineColor.A > 0f) Outline(_plainFont!, label.Text, at, ToX(label.OutlineColor), label.OutlineWidth * _plainScale);
+        _plainFont!.DrawText(_batch, label.Text, at, ToX(Opaque(label.Color)));
     }
 
     public Entry? World(WorldText text, float pixelsPerUnit)
@@ -95,7 +142,12 @@ internal sealed class TextTextures : IDisposable
         float px = text.Size * pixelsPerUnit;
         var key = new Key(text.Version, px, default, Opaque(text.Color), text.OutlineColor, 0f, text.Bold, 0f);
         var e = Get(text, key, out bool fresh);
-        if (!fresh) return e.Target is null ? null : e;
+        if (fresh) RenderWorld(text, px, e);
+        return e.Target is null ? null : e;
+    }
+
+    private void RenderWorld(WorldText text, float px, Entry e)
+    {
         var font = _fonts.Get(text.Bold, px);
         var measure = font.MeasureString(text.Text);
         float outline = text.OutlineColor.A > 0f ? MathF.Max(1f, px / 14f) : 0f;
@@ -108,7 +160,6 @@ internal sealed class TextTextures : IDisposable
             if (outline > 0f) Outline(font, text.Text, at, ToX(text.OutlineColor), outline);
             font.DrawText(_batch, text.Text, at, ToX(Opaque(text.Color)));
         });
-        return e.Target is null ? null : e;
     }
 
     private Entry Get(object owner, Key key, out bool fresh)
