@@ -59,12 +59,16 @@ public static partial class GameScene
         cloudBand.LocalPosition = Values.CloudsAt;
         var clouds = scene.Picture("Clouds", art.Get("Game/clouds"), Vector2.Zero, Values.CloudOrder, cloudBand);
         clouds.Add<MovingSky>();
+        var tinted = new List<SpriteRenderer> { clouds.Require<SpriteRenderer>() };
         for (int i = 0; i < 2; i++)
         {
             var sea = scene.Picture("Sea" + i, art.Get("Game/sea"), Values.SeaAt + new Vector2(i * Values.SeaTileWidth, 0f), Values.SeaOrder);
             sea.Add<MovingSea>();
+            tinted.Add(sea.Require<SpriteRenderer>());
         }
-        scene.Picture("Raft", art.Get("Game/raft"), Values.RaftAt, Values.RaftOrder);
+        var raft = scene.Picture("Raft", art.Get("Game/raft"), Values.RaftAt, Values.RaftOrder);
+        tinted.Add(raft.Require<SpriteRenderer>());
+        scene.CreateObject("DayTint").Add(new DayTint { Targets = tinted.ToArray() });
         BuildStructures(p);
         BuildCastaway(p);
     }

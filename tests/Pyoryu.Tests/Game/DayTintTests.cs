@@ -1,0 +1,28 @@
+using Pyoryu.Stations;
+
+namespace Pyoryu.Tests.Game;
+
+[Collection("GameStatics")]
+public class DayTintTests
+{
+    [Fact]
+    public void The_sea_and_clouds_are_plain_by_day_cool_at_night_and_warm_at_dusk()
+    {
+        Assert.Equal(Pyoryu.Platform.Engine.Color.White, DayTint.At(12f));
+        var night = DayTint.At(0f);
+        Assert.True(night.B > night.R && night.R < 0.7f, $"night is {night}");
+        var dusk = DayTint.At(18f);
+        Assert.True(dusk.R > dusk.B + 0.2f, $"dusk is {dusk}");
+        Assert.Equal(DayTint.At(0f), DayTint.At(24f));
+    }
+
+    [Fact]
+    public void The_tint_follows_the_clock_in_the_scene()
+    {
+        using var run = new GameRun();
+        run.GM._myGamePlayData.hour = 23;
+        run.Host.Frame();
+        var sea = run.Host.Scene.FindObject("Sea0")!.Require<Pyoryu.Platform.Engine.SpriteRenderer>();
+        Assert.True(sea.Color.R < 0.7f, $"the sea at 23:00 is {sea.Color}");
+    }
+}
