@@ -4,13 +4,12 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.FrontEnd;
 
 /// <summary>
-/// The prologue: seven animated pictures stepped with the next button once each picture's animation
-/// has ended; its end (or the skip control) leaves through the loading screen.
+/// A story told in animated pictures: the next button is made ready when the shown picture's
+/// animation ends, and a tap steps to the next picture. One picture loops and reports its end at
+/// every pass; only its first report counts.
 /// </summary>
-public sealed class Prologue : Behaviour
+public abstract class PictureSequence : Behaviour
 {
-    public static Prologue Pro = null!;
-
     public Animator BTNAnim = null!;
     public Animator[] scenes = Array.Empty<Animator>();
 
@@ -18,13 +17,23 @@ public sealed class Prologue : Behaviour
     private bool isSceneRotCheckOver;
     private int scenePin;
 
-    public const int Pictures = 7;
-    public const int RepeatingPicture = 5;
-
     public int ScenePin => scenePin;
     public bool Ready => ready;
 
-    public override void Awake() => Pro = this;
+    /// <summary>How many times the next button was made ready.</summary>
+    public int Invitations { get; private set; }
+
+    protected abstract int RepeatingPicture { get; }
+
+    /// <summary>True on the picture that ends the story (it hides the way on instead of inviting a tap).</summary>
+    protected virtual bool EndsHere(int pin) => false;
+
+    protected virtual void OnLastPictureEnded() { }
+
+    /// <summary>Steps past the last picture.</summary>
+    protected abstract void Finish();
+
+    protected abstract int Pictures { get; }
 
     public override void Start()
     {
@@ -40,13 +49,15 @@ public sealed class Prologue : Behaviour
             if (isSceneRotCheckOver) return;
             isSceneRotCheckOver = true;
         }
+        if (EndsHere(scenePin))
+        {
+            OnLastPictureEnded();
+            return;
+        }
         BTNAnim.SetTrigger("Click");
         Invitations++;
         ready = true;
     }
-
-    /// <summary>How many times the next button was made ready.</summary>
-    public int Invitations { get; private set; }
 
     public void OnClick()
     {
@@ -60,6 +71,24 @@ public sealed class Prologue : Behaviour
             scenes[scenePin].Object.SetActive(true);
             return;
         }
+        Finish();
+    }
+}
+
+/// <summary>The prologue: seven pictures; its end (or the skip control) leaves through the loading screen.</summary>
+public sealed class Prologue : PictureSequence
+{
+    public static Prologue Pro = null!;
+
+    public const int PictureCount = 7;
+
+    protected override int Pictures => PictureCount;
+    protected override int RepeatingPicture => 5;
+
+    public override void Awake() => Pro = this;
+
+    protected override void Finish()
+    {
         SKIP();
         DataManager.DM.SaveOnLocal(Core.GameManager.TutoKey, 1);
     }
@@ -74,62 +103,30 @@ public sealed class Prologue : Behaviour
 }
 
 /// <summary>The epilogue: nine pictures; the last hides the next button and the way out is the lobby control.</summary>
-public sealed class Epil : Behaviour
+public sealed class Epil : PictureSequence
 {
     public static Epil Pro = null!;
 
     public SceneObject NEXTBTN = null!;
     public SceneObject TouchBG = null!;
-    public Animator BTNAnim = null!;
-    public Animator[] scenes = Array.Empty<Animator>();
 
-    private bool ready;
-    private bool isSceneRotCheckOver;
-    private int scenePin;
+    public const int PictureCount = 9;
 
-    public const int Pictures = 9;
-    public const int RepeatingPicture = 6;
-
-    public int ScenePin => scenePin;
-    public bool Ready => ready;
+    protected override int Pictures => PictureCount;
+    protected override int RepeatingPicture => 6;
 
     public override void Awake() => Pro = this;
 
-    public override void Start() => scenes[0].Object.SetActive(true);
+    protected override bool EndsHere(int pin) => pin == PictureCount - 1;
 
-    public void sceneAnimEnd()
+    protected override void OnLastPictureEnded()
     {
-        if (scenePin == RepeatingPicture)
-        {
-            if (isSceneRotCheckOver) return;
-            isSceneRotCheckOver = true;
-        }
-        if (scenePin == Pictures - 1)
-        {
-            NEXTBTN.SetActive(false);
-            TouchBG.SetActive(false);
-            return;
-        }
-        BTNAnim.SetTrigger("Click");
-        Invitations++;
-        ready = true;
+        NEXTBTN.SetActive(false);
+        TouchBG.SetActive(false);
     }
 
-    /// <summary>How many times the next button was made ready.</summary>
-    public int Invitations { get; private set; }
-
-    public void OnClick()
-    {
-        if (!ready) return;
-        ready = false;
-        BTNAnim.SetTrigger("Next");
-        scenePin++;
-        if (scenePin <= Pictures - 1)
-        {
-            scenes[scenePin - 1].Object.SetActive(false);
-            scenes[scenePin].Object.SetActive(true);
-        }
-    }
+    // the last picture never makes the button ready, so a step beyond it cannot happen
+    protected override void Finish() { }
 
     public void GOMAIN()
     {
