@@ -11,7 +11,15 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft" };
+
+    private static Items.InventoryManager IM => Items.InventoryManager.IM;
+    private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
+
+    private static void Give(params (Items.StuffName item, int count)[] items)
+    {
+        foreach (var (item, count) in items) IM.addItem(item, count);
+    }
 
     private static IEnumerable<Step> Story(string dir, string prefix, int pictures, Func<bool> ready, Action next)
     {
@@ -64,6 +72,39 @@ internal static class Scenarios
             .Append(Shot(dir, "loading", 0.3f))
             .Append(End()).ToArray(),
         "epilogue" => Story(dir, "epilogue", 9, () => FrontEnd.Epil.Pro.Ready, () => FrontEnd.Epil.Pro.OnClick()).Append(End()).ToArray(),
+        "bag" => new[]
+        {
+            Do(_ =>
+            {
+                Give((Items.StuffName.Wood_Stick, 12), (Items.StuffName.Wood_Plate, 4), (Items.StuffName.Scrap, 7), (Items.StuffName.Cloth, 2),
+                    (Items.StuffName.Fish_Cooked_2, 1), (Items.StuffName.Bottle_Water, 2), (Items.StuffName.Knife, 1), (Items.StuffName.Vinyl, 3));
+                Items.EquipMent.EM.setKnifeNew(5);
+                Items.EquipManager.instance.setQuick(Items.StuffName.Bottle_Water);
+                Items.EquipManager.instance.setQuick(Items.StuffName.Fish_Cooked_2);
+                IM.InvenAnim();
+            }, 0.5f),
+            Do(_ => IM.OnButtonInst(Items.StuffName.Fish_Cooked_2)),
+            Shot(dir, "bag-items"),
+            Do(_ => IM.OnNormalInst(Items.StuffName.Scrap)),
+            Shot(dir, "bag-material"),
+            Do(_ => IM.InvenAnim(), 0.5f),
+            Do(_ => Items.EquipManager.instance.QuickItemClick(0)),
+            Shot(dir, "bag-quick"),
+            End(),
+        },
+        "bag-craft" => new[]
+        {
+            Do(_ =>
+            {
+                Give((Items.StuffName.Wood_Stick, 5), (Items.StuffName.Wood_Plate, 4), (Items.StuffName.Cloth, 1), (Items.StuffName.Vinyl, 4), (Items.StuffName.Scrap, 2));
+                IM.InvenAnim();
+            }, 0.5f),
+            Do(_ => { Bag.ShowTab(craft: true); IM.OnCraftInst(Items.StuffName.Coway); }),
+            Shot(dir, "bag-craft"),
+            Do(_ => IM.OnCraftInst(Items.StuffName.Oar)),
+            Shot(dir, "bag-craft-knife"),
+            End(),
+        },
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

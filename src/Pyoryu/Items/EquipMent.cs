@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pyoryu.Content.Texts;
 using Pyoryu.Core;
 using Pyoryu.Platform.Engine;
@@ -31,6 +30,24 @@ public sealed class EquipMent : Behaviour
     private static readonly Color Worn = new(0.5f, 0.5f, 0.5f, 1f);
 
     public override void Awake() => EM = this;
+
+    /// <summary>
+    /// A resumed run still has its tools in hand: a panel whose tool has durability left is shown and
+    /// drawn from the record (no notice), so the player sees what the knife and spear have left.
+    /// </summary>
+    public override void Start()
+    {
+        if (Run.KnifeHP > 0)
+        {
+            KnifeUI?.SetActive(true);
+            Draw(Run.KnifeHP, KnifeIMG, KnifeStrengthINFO, KnifeStrengthTXT, Catalogue.KnifeBroken);
+        }
+        if (Run.SpearHP > 0)
+        {
+            SpearUI?.SetActive(true);
+            Draw(Run.SpearHP, SpearIMG, SpearStrengthINFO, SpearStrengthTXT, Catalogue.SpearBroken);
+        }
+    }
 
     private static GamePlayData Run => GameManager.GM._myGamePlayData;
 
@@ -84,7 +101,12 @@ public sealed class EquipMent : Behaviour
     private static void Show(int hp, int amt, UIElement? at, UIImage? img, Label? info, Label? number, string brokenWord)
     {
         if (at is not null) UIpushAlarm.UIAlarm.callPushUI(at, amt);
-        if (number is not null) number.Text = hp > 0 ? hp.ToString(CultureInfo.InvariantCulture) : "";
+        Draw(hp, img, info, number, brokenWord);
+    }
+
+    private static void Draw(int hp, UIImage? img, Label? info, Label? number, string brokenWord)
+    {
+        if (number is not null) number.Text = hp > 0 ? NumberTexts.Of(hp) : "";
         if (img is not null) img.Color = hp > 0 ? Usable : Worn;
         if (info is not null) info.Text = hp > 0 ? GameTexts.Durability : brokenWord;
     }
