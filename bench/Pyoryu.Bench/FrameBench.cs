@@ -54,7 +54,11 @@ internal sealed class FrameBench : Game
     {
         var log = new GameLog(_data, echoToStderr: false);
         var resources = new Resources(Resources.DefaultContentFolder);
-        var services = new PlatformServices(_data, log, new MemorySettingsStore(), resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        var settings = new MemorySettingsStore();
+        // steady play: a profile past the tutorials, so no card pauses the scene
+        settings.SetInt("IsMainTutoClear", 1);
+        settings.SetInt("IsCraftTutoClear", 1);
+        var services = new PlatformServices(_data, log, settings, resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
         _host = new GameHost(new PyoryuGame(), new HostOptions { Scene = "Game" }, services, 1);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_data, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));

@@ -11,7 +11,10 @@ string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
 
 if (what.Contains("headless"))
 {
-    using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: Path.Combine(data, "headless"));
+    // steady play: a profile past the tutorials, so no card pauses the scene
+    string folder = Directory.CreateDirectory(Path.Combine(data, "headless")).FullName;
+    File.WriteAllText(Path.Combine(folder, "settings.txt"), "IsMainTutoClear=1\nIsCraftTutoClear=1\n");
+    using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: folder);
     host.Frames(600); // warm-up
     const int n = 36_000;
     long a0 = GC.GetAllocatedBytesForCurrentThread();

@@ -11,7 +11,7 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -103,6 +103,23 @@ internal static class Scenarios
             Shot(dir, "bag-craft"),
             Do(_ => IM.OnCraftInst(Items.StuffName.Oar)),
             Shot(dir, "bag-craft-knife"),
+            End(),
+        },
+        // a fresh profile: the main cards one by one, then the crafting cards as the bag asks for them
+        "tutorial" => Enumerable.Range(0, 4).SelectMany(i => new[] { Shot(dir, $"tutorial-main-{i}", i == 0 ? 1.0f : 0.5f), Do(_ => GameManager.GM.ClickNextTutorialCard()) })
+            .Append(Do(scene => { scene.Clock.TimeScale = 0f; GameManager.GM.X(); GameManager.GM.CallTutorialCard(TUTOTYPE.CRAFT); }))
+            .Concat(Enumerable.Range(0, 2).SelectMany(i => new[] { Shot(dir, $"tutorial-craft-{i}"), Do(_ => GameManager.GM.ClickNextTutorialCard()) }))
+            .Append(End()).ToArray(),
+        "booklet" => new[]
+        {
+            Do(_ => GameManager.GM.ShowTutorialZip(), 1.0f),
+            Shot(dir, "booklet-top"),
+            Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 0.5f),
+            Shot(dir, "booklet-middle"),
+            Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 1f),
+            Shot(dir, "booklet-end"),
+            Do(_ => GameManager.GM.CloseTutorialZip()),
+            Shot(dir, "booklet-closed"),
             End(),
         },
         _ => throw new ArgumentException($"no scenario {name}"),

@@ -28,7 +28,7 @@ public class FirstPictureTests
     [WindowFact]
     public void The_game_opens_on_the_sky_the_sea_the_raft_and_the_castaway_with_its_Korean_clock()
     {
-        string data = Programs.TempFolder("pyoryu-window-");
+        string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-window-"));
         string shot = Path.Combine(Programs.Artifacts, "game-first-picture.png");
         File.Delete(shot);
         var run = Programs.Run(Programs.Game, new[] { "--scene", "Game", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "1" });

@@ -39,7 +39,7 @@ public class ScreenTests
     [WindowFact]
     public void The_close_dialog_opens_over_a_dimmed_scene_and_the_notices_float_by_the_gauges()
     {
-        var s = Run("game", "Game", "game-scene", "game-close-dialog", "game-close-confirm", "game-notices");
+        var s = RunIn(Programs.TutorialsSeen(Programs.TempFolder("pyoryu-screens-")), "game", "Game", "game-scene", "game-close-dialog", "game-close-confirm", "game-notices");
         // the dialog's paper fills the middle; around it the scene is dimmed
         Assert.True(Share(s["game-close-dialog"], 0.32, 0.3, 0.68, 0.5, Paper) > 0.5, "no paper panel in the middle");
         Assert.True(Share(s["game-scene"], 0.32, 0.3, 0.68, 0.5, Paper) < 0.2, "the plain scene has no panel");
@@ -74,7 +74,7 @@ public class ScreenTests
     public void The_lobby_and_its_panels_are_drawn_in_finished_art()
     {
         // a profile with a saved run (made by the real game, headless) and three endings seen
-        string data = Programs.TempFolder("pyoryu-lobby-");
+        string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-lobby-"));
         var made = Programs.Run(Programs.Game, new[] { "--headless", "--scene", "Game", "--frames", "400", "--data-dir", data });
         Assert.True(made.ExitCode == 0, made.Errors);
         File.AppendAllText(Path.Combine(data, "settings.txt"), "ENDING12=1\nENDING5=1\nENDING0=1\nplayCount=3\n");

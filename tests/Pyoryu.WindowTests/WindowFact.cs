@@ -68,4 +68,11 @@ internal static class Programs
     }
 
     public static string TempFolder(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;
+
+    /// <summary>A data folder whose profile has already seen both picture tutorials, so a run starts unpaused.</summary>
+    public static string TutorialsSeen(string folder)
+    {
+        File.AppendAllText(Path.Combine(folder, "settings.txt"), "IsMainTutoClear=1\nIsCraftTutoClear=1\n");
+        return folder;
+    }
 }
