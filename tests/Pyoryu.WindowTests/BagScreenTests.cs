@@ -12,7 +12,7 @@ public class BagScreenTests
         string dir = Path.Combine(Programs.Artifacts, "screens");
         Directory.CreateDirectory(dir);
         foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", "Game", "--data-dir", Programs.TempFolder("pyoryu-bag-"), "--seed", "3" });
+        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", "Game", "--data-dir", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-bag-")), "--seed", "3" });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         return shots.ToDictionary(s => s, s =>
         {
