@@ -11,7 +11,7 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "debris" };
 
     private static IEnumerable<Step> Story(string dir, string prefix, int pictures, Func<bool> ready, Action next)
     {
@@ -64,6 +64,20 @@ internal static class Scenarios
             .Append(Shot(dir, "loading", 0.3f))
             .Append(End()).ToArray(),
         "epilogue" => Story(dir, "epilogue", 9, () => FrontEnd.Epil.Pro.Ready, () => FrontEnd.Epil.Pro.OnClick()).Append(End()).ToArray(),
+        "debris" => new[]
+        {
+            Shot(dir, "debris-start", 0.4f),
+            Shot(dir, "debris-floating", 13f),
+            Do(_ => GameManager.GM.Tressure()),
+            Shot(dir, "debris-treasure", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.JellyFish(); }),
+            Shot(dir, "debris-jellyfish", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.Snack(); }),
+            Shot(dir, "debris-snack", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.FishCatchNo(); }),
+            Shot(dir, "debris-fish-lost", 0.5f),
+            End(),
+        },
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

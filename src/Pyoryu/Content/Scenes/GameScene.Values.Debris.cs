@@ -10,10 +10,10 @@ public static partial class GameScene
         public const int DebrisPieces = 10;
         public const float DebrisSpawnX = 13f, DebrisSpawnSpreadX = 15f, DebrisSpawnMinY = -5f, DebrisSpawnMaxY = 0f;
         public const float DebrisRecycleX = -13f;
-        public const float DebrisScale = 0.62f;
+        public const float DebrisScale = 0.8f;
 
         // radii in world units; the tap circle is a little larger than the picture's body for fingers
-        public const float DebrisColliderRadius = 0.35f, DebrisTapRadius = 0.45f;
+        public const float DebrisColliderRadius = 0.42f, DebrisTapRadius = 0.55f;
 
         // pieces whose middle is below this line float in front of the raft's front edge, the others behind it
         public const float DebrisFrontBelowY = -1.6f;
