@@ -35,16 +35,16 @@ public sealed partial class GameManager
     /// <summary>The picture of the fish that got away.</summary>
     public const string LostFishPicture = "InfoPanelIcons/0";
 
-    public const string OpenParam = "Open";
+    public const string FindOpen = "Open";
 
-    private Func<int, int, int>? draw;
-    private Func<int, int, int> Draw => draw ??= Random.Range;
+    private Func<int, int, int>? findsDraw;
+    private Func<int, int, int> FindsDraw => findsDraw ??= Random.Range;
 
     /// <summary>A treasure box opens: a random reward is shown and put in the bag.</summary>
     public void Tressure()
     {
-        var (item, count) = TressureFor(Random.Range(0, 100), Draw);
-        TressureTab.SetBool(OpenParam, true);
+        var (item, count) = TressureFor(Random.Range(0, 100), FindsDraw);
+        TressureTab.SetBool(FindOpen, true);
         ingredientIcon.Sprite = InventoryManager.IM.ItemIcons[(int)item];
         numTxt.Text = FindTexts.CountPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         InventoryManager.IM.addItem(item, count);
@@ -97,7 +97,7 @@ public sealed partial class GameManager
     /// <summary>The fish got away: the catch popup says so.</summary>
     public void FishCatchNo()
     {
-        FishingTab.SetBool(OpenParam, true);
+        FishingTab.SetBool(FindOpen, true);
         Info_fish.Text = FindTexts.FishLost;
         ingredientIcon_fish.Sprite = Services.Resources.LoadSprite(LostFishPicture);
         SoundManager.SM.Play(aTag.UI_Item);
@@ -107,7 +107,7 @@ public sealed partial class GameManager
     public void JellyFish()
     {
         jellyTabWork = false;
-        JellyTab.SetBool(OpenParam, true);
+        JellyTab.SetBool(FindOpen, true);
     }
 
     /// <summary>The jellyfish popup's answer: the sting costs HP, or with too little HP left ends the run. Once per popup.</summary>
@@ -124,16 +124,16 @@ public sealed partial class GameManager
     /// <summary>A snack was in the vinyl: its popup opens and the snack goes in the bag.</summary>
     public void Snack()
     {
-        SnackTab.SetBool(OpenParam, true);
+        SnackTab.SetBool(FindOpen, true);
         InventoryManager.IM.addItem(StuffName.Snack, 1);
         SoundManager.SM.Play(aTag.UI_Item);
     }
 
     partial void CloseFinds()
     {
-        TressureTab.SetBool(OpenParam, false);
-        FishingTab.SetBool(OpenParam, false);
-        SnackTab.SetBool(OpenParam, false);
-        JellyTab.SetBool(OpenParam, false);
+        TressureTab.SetBool(FindOpen, false);
+        FishingTab.SetBool(FindOpen, false);
+        SnackTab.SetBool(FindOpen, false);
+        JellyTab.SetBool(FindOpen, false);
     }
 }

@@ -23,24 +23,24 @@ public static partial class GameScene
         gm.TressureTab = FindPopup(p, "TressureTab", FindTexts.TreasureTitle, out var box, withClose: gm.X);
         scene.Image("Chest", box, art.Get("Popups/treasure_open"), Values.TreasureChestAt, new Vector2(Values.TreasureChestSize), anchor: Vector2.Zero);
         gm.ingredientIcon = scene.Image("ingredientIcon", box, art.Get("Items/tressure_box"), Values.TreasureItemAt, new Vector2(Values.TreasureItemSize), anchor: Vector2.Zero);
-        gm.numTxt = Caption(p, box, "numTxt", "", 30);
+        gm.numTxt = FindCaption(p, box, "numTxt", "", 30);
 
         // the catch: the fish landed, or the one that got away
         gm.FishingTab = FindPopup(p, "FishingTab", FindTexts.FishTitle, out box, withClose: gm.X);
-        gm.ingredientIcon_fish = Picture(p, box, "ingredientIcon_fish", art.Get("Popups/fish_caught"));
-        gm.Info_fish = Caption(p, box, "Info_fish", "", 22);
+        gm.ingredientIcon_fish = FindPicture(p, box, "ingredientIcon_fish", art.Get("Popups/fish_caught"));
+        gm.Info_fish = FindCaption(p, box, "Info_fish", "", 22);
 
         // the jellyfish: answered with its one button
         gm.JellyTab = FindPopup(p, "JellyTab", FindTexts.JellyTitle, out box, withClose: null);
-        Picture(p, box, "Jellyfish", art.Get("Popups/jellyfish"));
-        Caption(p, box, "JellyTxt", FindTexts.JellyCaption, 22);
+        FindPicture(p, box, "Jellyfish", art.Get("Popups/jellyfish"));
+        FindCaption(p, box, "JellyTxt", FindTexts.JellyCaption, 22);
         var answer = scene.TextButton(box, "JellyConfirm", art.Get("Dialogs/button_red"), FindTexts.JellyConfirm, Values.JellyConfirmAt, Values.JellyConfirmSize);
         answer.Clicked += gm.JellyFishEndingChecker;
 
         // the snack found in the vinyl
         gm.SnackTab = FindPopup(p, "SnackTab", FindTexts.SnackTitle, out box, withClose: gm.X);
-        Picture(p, box, "Snack", art.Get("Popups/snack"));
-        Caption(p, box, "SnackTxt", FindTexts.SnackCaption, 22);
+        FindPicture(p, box, "Snack", art.Get("Popups/snack"));
+        FindCaption(p, box, "SnackTxt", FindTexts.SnackCaption, 22);
     }
 
     /// <summary>A popup with the paper panel and its ribbon title; the panel's children are placed from its top-left corner.</summary>
@@ -65,10 +65,10 @@ public static partial class GameScene
         return anim;
     }
 
-    private static UIImage Picture(Parts p, SceneObject box, string name, Sprite sprite) =>
+    private static UIImage FindPicture(Parts p, SceneObject box, string name, Sprite sprite) =>
         p.Scene.Image(name, box, sprite, Values.FindIconAt, new Vector2(200, 200), anchor: Vector2.Zero);
 
-    private static Label Caption(Parts p, SceneObject box, string name, string text, float size)
+    private static Label FindCaption(Parts p, SceneObject box, string name, string text, float size)
     {
         var label = p.Scene.Text(name, box, text, Values.FindCaptionAt, Values.FindCaptionSize, size, bold: true, anchor: Vector2.Zero);
         label.Color = Ink;
