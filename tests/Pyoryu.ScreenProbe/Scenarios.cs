@@ -11,7 +11,7 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -120,6 +120,20 @@ internal static class Scenarios
             Shot(dir, "booklet-end"),
             Do(_ => GameManager.GM.CloseTutorialZip()),
             Shot(dir, "booklet-closed"),
+            End(),
+        },
+        "debris" => new[]
+        {
+            Shot(dir, "debris-start", 0.4f),
+            Shot(dir, "debris-floating", 13f),
+            Do(_ => GameManager.GM.Tressure()),
+            Shot(dir, "debris-treasure", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.JellyFish(); }),
+            Shot(dir, "debris-jellyfish", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.Snack(); }),
+            Shot(dir, "debris-snack", 0.5f),
+            Do(_ => { GameManager.GM.X(); GameManager.GM.FishCatchNo(); }),
+            Shot(dir, "debris-fish-lost", 0.5f),
             End(),
         },
         _ => throw new ArgumentException($"no scenario {name}"),
