@@ -37,7 +37,8 @@ public class DebrisScreenTests
     /// </summary>
     private static double OnTheWater(PngImage img, Func<(byte r, byte g, byte b), bool> test)
     {
-        var rects = new[] { (0.03, 0.5, 0.33, 0.9), (0.33, 0.7, 0.88, 0.9), (0.67, 0.58, 0.88, 0.7) };
+        // (the quick-slot bar along the bottom, from x 0.28 to 0.75 below y 0.85, is left out)
+        var rects = new[] { (0.03, 0.5, 0.27, 0.9), (0.33, 0.7, 0.88, 0.85), (0.67, 0.58, 0.88, 0.7) };
         double hits = 0, all = 0;
         foreach (var (x0, y0, x1, y1) in rects)
         {
