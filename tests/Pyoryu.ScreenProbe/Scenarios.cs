@@ -11,7 +11,7 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -134,6 +134,31 @@ internal static class Scenarios
             Shot(dir, "debris-snack", 0.5f),
             Do(_ => { GameManager.GM.X(); GameManager.GM.FishCatchNo(); }),
             Shot(dir, "debris-fish-lost", 0.5f),
+            End(),
+        },
+        // every item icon with its Korean name, laid out on a sheet over the game scene
+        "icons" => new[]
+        {
+            Do(scene =>
+            {
+                var art = scene.Services.Resources.Art;
+                var sheet = scene.CreateObject("IconSheet");
+                sheet.Add(new Platform.UI.Canvas { SortingOrder = 1000 });
+                var back = scene.CreateObject("Back", sheet);
+                back.Add(new Platform.UI.UIImage { Stretch = true, Color = Platform.Engine.Color.Hex("#fff4dc") });
+                var items = Items.Stuff.instance.nItem;
+                for (int i = 0; i < items.Count; i++)
+                {
+                    int col = i % 8, row = i / 8;
+                    var cell = scene.CreateObject("Cell" + i, sheet);
+                    cell.LocalPosition = new System.Numerics.Vector2(20 + col * 155, 10 + row * 118);
+                    cell.Add(new Platform.UI.UIImage { Size = new System.Numerics.Vector2(84, 84), Anchor = System.Numerics.Vector2.Zero, Pivot = new System.Numerics.Vector2(0f, 0f), Sprite = Items.InventoryManager.IM.ItemIcons[i] });
+                    var label = scene.CreateObject("Name", cell);
+                    label.LocalPosition = new System.Numerics.Vector2(42, 86);
+                    label.Add(new Platform.UI.Label { Text = items[i].Name, Size = new System.Numerics.Vector2(150, 26), Anchor = System.Numerics.Vector2.Zero, Pivot = new System.Numerics.Vector2(0.5f, 0f), FontSize = 17, Bold = true, Wrap = false });
+                }
+            }, 0.5f),
+            Shot(dir, "item-icons", 0.5f),
             End(),
         },
         _ => throw new ArgumentException($"no scenario {name}"),
