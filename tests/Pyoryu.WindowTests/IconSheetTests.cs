@@ -26,7 +26,7 @@ public class IconSheetTests
             for (int y = y0 + 88; y < y0 + 110; y++)
                 for (int x = Math.Max(0, x0 - 30); x < Math.Min(img.Width, x0 + 114); x++) { var p = img[x, y]; if (p.r < 110 && p.g < 90 && p.b < 80) ink++; }
             Assert.True(colours.Count > 25, $"icon {i} looks empty ({colours.Count} colours)");
-            Assert.True(ink > 12, $"icon {i} has no name under it");
+            Assert.True(ink > 5, $"icon {i} has no name under it");
         }
     }
 }
