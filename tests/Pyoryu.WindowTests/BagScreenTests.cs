@@ -1,44 +1,13 @@
 using Pyoryu.Platform.Rendering;
+using static Pyoryu.WindowTests.Shots;
 
 namespace Pyoryu.WindowTests;
 
 /// <summary>The bag in the real window: its grids, its panels and the quick slot's panel, as a person sees them.</summary>
 public class BagScreenTests
 {
-    private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
-
-    private static Dictionary<string, PngImage> Run(string scenario, params string[] shots)
-    {
-        string dir = Path.Combine(Programs.Artifacts, "screens");
-        Directory.CreateDirectory(dir);
-        foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", "Game", "--data-dir", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-bag-")), "--seed", "3" });
-        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
-        return shots.ToDictionary(s => s, s =>
-        {
-            string f = Path.Combine(dir, s + ".png");
-            Assert.True(File.Exists(f), $"no screenshot {s}:\n{run.Errors}");
-            return PngImage.Load(f);
-        });
-    }
-
-    /// <summary>The share of pixels in a rectangle (fractions of the picture) that pass a test.</summary>
-    private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte r, byte g, byte b), bool> test)
-    {
-        int n = 0, all = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++, all++)
-                if (test(img[x, y])) n++;
-        return n / (double)all;
-    }
-
-    private static int Colours(PngImage img, double x0, double y0, double x1, double y1)
-    {
-        var set = new HashSet<int>();
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y += 2)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x += 2) { var p = img[x, y]; set.Add(p.r << 16 | p.g << 8 | p.b); }
-        return set.Count;
-    }
+    private static Dictionary<string, PngImage> Run(string scenario, params string[] shots) =>
+        Take(scenario, "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-bag-")), shots);
 
     private static bool Paper((byte r, byte g, byte b) p) => p.r > 235 && p.g > 220 && p.b > 190;
     private static bool Canvas((byte r, byte g, byte b) p) => p.r > 180 && p.g > 140 && p.b > 70 && p.b < 170 && p.r > p.b + 50;

@@ -1,35 +1,13 @@
 using Pyoryu.Platform.Rendering;
+using static Pyoryu.WindowTests.Shots;
 
 namespace Pyoryu.WindowTests;
 
 /// <summary>The floating debris and the treasure popup in the real window.</summary>
 public class DebrisScreenTests
 {
-    private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
-
-    private static Dictionary<string, PngImage> Run(params string[] shots)
-    {
-        string dir = Path.Combine(Programs.Artifacts, "screens");
-        Directory.CreateDirectory(dir);
-        foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { "debris", dir, "--scene", "Game", "--data-dir", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-debris-")), "--seed", "3" });
-        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
-        return shots.ToDictionary(s => s, s =>
-        {
-            string f = Path.Combine(dir, s + ".png");
-            Assert.True(File.Exists(f), $"no screenshot {s}:\n{run.Errors}");
-            return PngImage.Load(f);
-        });
-    }
-
-    private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte r, byte g, byte b), bool> test)
-    {
-        int n = 0, all = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++, all++)
-                if (test(img[x, y])) n++;
-        return n / (double)all;
-    }
+    private static Dictionary<string, PngImage> Run(params string[] shots) =>
+        Take("debris", "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-debris-")), shots);
 
     /// <summary>
     /// The open water around the raft, below the horizon: left of the raft, below it, and right of it under

@@ -7,14 +7,8 @@ public class IconSheetTests
     [WindowFact]
     public void All_41_item_icons_are_drawn_with_their_Korean_names_on_one_sheet()
     {
-        string probe = Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
-        string dir = Path.Combine(Programs.Artifacts, "screens");
-        Directory.CreateDirectory(dir);
-        var run = Programs.Run(probe, new[] { "icons", dir, "--scene", "Game", "--data-dir", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-icons-")) });
-        Assert.True(run.ExitCode == 0, run.Errors);
-        string sheet = Path.Combine(Programs.Artifacts, "item-icons.png");
-        File.Copy(Path.Combine(dir, "item-icons.png"), sheet, overwrite: true);
-        var img = PngImage.Load(sheet);
+        var img = Shots.Take("icons", "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-icons-")), "item-icons")["item-icons"];
+        File.Copy(Path.Combine(Programs.Artifacts, "screens", "item-icons.png"), Path.Combine(Programs.Artifacts, "item-icons.png"), overwrite: true);
         // each of the 41 cells holds a picture (many colours) and a dark name under it
         for (int i = 0; i < 41; i++)
         {

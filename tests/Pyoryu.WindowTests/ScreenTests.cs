@@ -1,38 +1,16 @@
 using Pyoryu.Platform.Rendering;
+using static Pyoryu.WindowTests.Shots;
 
 namespace Pyoryu.WindowTests;
 
 /// <summary>Scripted walks through the real game in its window, with the screenshots a person checks.</summary>
 public class ScreenTests
 {
-    private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
-
     private static Dictionary<string, PngImage> Run(string scenario, string scene, params string[] shots) =>
         RunIn(Programs.TempFolder("pyoryu-screens-"), scenario, scene, shots);
 
-    private static Dictionary<string, PngImage> RunIn(string data, string scenario, string scene, params string[] shots)
-    {
-        string dir = Path.Combine(Programs.Artifacts, "screens");
-        Directory.CreateDirectory(dir);
-        foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", scene, "--data-dir", data, "--seed", "3" });
-        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
-        return shots.ToDictionary(s => s, s =>
-        {
-            string f = Path.Combine(dir, s + ".png");
-            Assert.True(File.Exists(f), $"no screenshot {s}:\n{run.Errors}");
-            return PngImage.Load(f);
-        });
-    }
-
-    private static double Share(PngImage img, double x0, double y0, double x1, double y1, Func<(byte r, byte g, byte b), bool> test)
-    {
-        int n = 0, all = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++, all++)
-                if (test(img[x, y])) n++;
-        return n / (double)all;
-    }
+    private static Dictionary<string, PngImage> RunIn(string data, string scenario, string scene, params string[] shots) =>
+        Take(scenario, scene, data, shots);
 
     private static bool Paper((byte r, byte g, byte b) p) => p.r > 230 && p.g > 215 && p.b > 185;
 
@@ -60,14 +38,6 @@ public class ScreenTests
         // the script appears in light text under the frame
         Assert.True(Share(s["ending-typing"], 0.3, 0.7, 0.7, 0.85, p => p.r > 220 && p.g > 200) > 0.005, "no script text");
         Assert.True(Share(s["ending-picture"], 0.3, 0.7, 0.7, 0.85, p => p.r > 220 && p.g > 200) < 0.002, "the script should not be there yet");
-    }
-
-    private static int Colours(PngImage img, double x0, double y0, double x1, double y1)
-    {
-        var set = new HashSet<int>();
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y += 2)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x += 2) { var p = img[x, y]; set.Add(p.r << 16 | p.g << 8 | p.b); }
-        return set.Count;
     }
 
     [WindowFact]

@@ -1,27 +1,14 @@
 using Pyoryu.Platform.Rendering;
+using static Pyoryu.WindowTests.Shots;
 
 namespace Pyoryu.WindowTests;
 
 /// <summary>The tutorial cards and the help booklet as a first-time player sees them.</summary>
 public class TutorialScreenTests
 {
-    private static string ScreenProbe => Programs.AudioProbe.Replace("Pyoryu.AudioProbe", "Pyoryu.ScreenProbe");
-
-    private static Dictionary<string, PngImage> Run(string scenario, params string[] shots)
-    {
-        string dir = Path.Combine(Programs.Artifacts, "screens");
-        Directory.CreateDirectory(dir);
-        foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        // a fresh profile: the main tutorial opens with the scene
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", "Game", "--data-dir", Programs.TempFolder("pyoryu-tutorial-"), "--seed", "3" });
-        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
-        return shots.ToDictionary(s => s, s =>
-        {
-            string f = Path.Combine(dir, s + ".png");
-            Assert.True(File.Exists(f), $"no screenshot {s}:\n{run.Errors}");
-            return PngImage.Load(f);
-        });
-    }
+    // a fresh profile: the main tutorial opens with the scene
+    private static Dictionary<string, PngImage> Run(string scenario, params string[] shots) =>
+        Take(scenario, "Game", Programs.TempFolder("pyoryu-tutorial-"), shots);
 
     // regions in reference pixels of the 1280×720 canvas, scaled to the screenshot
     private static int Count(PngImage img, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> test, List<int>? xs = null)
