@@ -1,8 +1,6 @@
 using System.Numerics;
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Pyoryu.Platform.Engine;
-using Pyoryu.Platform.Text;
 using Pyoryu.Platform.UI;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -20,7 +18,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureStore _textures;
-    private readonly FontBank _fonts;
     private readonly List<(int order, int index, Component c)> _world = new();
     private readonly List<(int order, int index, SceneObject root)> _canvases = new();
     private readonly RasterizerState _scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -40,7 +37,6 @@ internal sealed class SceneRenderer : IDisposable
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = textures;
-        _fonts = fonts;
         _texts = new TextTextures(device, fonts);
     }
 
@@ -192,15 +188,6 @@ internal sealed class SceneRenderer : IDisposable
         if (e?.Target is null) return;
         var p = Vector2.Transform(Vector2.Zero, wt.Object.WorldMatrix * worldToScreen);
         _batch.Draw(e.Target, new XVec(p.X + e.Origin.X, p.Y + e.Origin.Y), ToX(Color.White, wt.Color.A));
-    }
-
-    private void DrawOutline(SpriteFontBase font, string text, XVec at, XColor color, float width, XVec scale)
-    {
-        for (int k = 0; k < 8; k++)
-        {
-            float a = k * MathF.PI / 4f;
-            font.DrawText(_batch, text, at + new XVec(MathF.Cos(a) * width, MathF.Sin(a) * width), color, 0f, default, scale);
-        }
     }
 
     /// <summary>Draws a canvas branch top-down, carrying each rectangle's matrix and size to its children.</summary>

@@ -25,15 +25,14 @@ internal static class StoryScene
         {
             string path = $"Story/{prefix}_{index}_{layer}";
             if (!art.Contains(path)) continue;
-            var img = scene.Image(layer, root.Object, art.Get(path), Vector2.Zero, Screen);
-            _ = img;
+            scene.Image(layer, root.Object, art.Get(path), Vector2.Zero, Screen);
         }
         var strip = scene.Image("Narration", root.Object, art.Get("Hud/caption_box"), new Vector2(0, -26), new Vector2(980, 86), anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
         var label = scene.Text("Text", strip.Object, narration, new Vector2(0, -2), new Vector2(880, 80), 28, bold: true);
         label.LineSpacing = 1.1f;
 
         var clip = new AnimationClip("picture", pic.Length, loop: false);
-        AddMotion(clip, pic, pic.Length, root.Object);
+        AddMotion(clip, pic, pic.Length);
         clip.Alpha("back", (0f, 0f), (0.5f, 1f));
         clip.Alpha("Narration", (0f, 0f), (0.6f, 0f), (1.1f, 1f));
         clip.Alpha("Narration/Text", (0f, 0f), (0.6f, 0f), (1.1f, 1f));
@@ -61,7 +60,7 @@ internal static class StoryScene
         return root.Object.Require<Animator>();
     }
 
-    private static void AddMotion(AnimationClip clip, Picture pic, float t, SceneObject root)
+    private static void AddMotion(AnimationClip clip, Picture pic, float t)
     {
         // the backdrop is never smaller than the frame plus its pan, so no edge ever shows
         float need = 1.01f + MathF.Max(MathF.Abs(pic.BackPan.X) / (Screen.X / 2f), MathF.Abs(pic.BackPan.Y) / (Screen.Y / 2f));
@@ -72,7 +71,6 @@ internal static class StoryScene
         clip.Alpha("mid", (0f, 0f), (0.4f, 0f), (0.9f, 1f));
         clip.Position("front", (0f, new Vector2(0, -40)), (t, new Vector2(0, 40)));
         clip.Alpha("front", (0f, 0f), (0.8f, 0f), (1.2f, 1f));
-        _ = root;
     }
 
     /// <summary>The next button: dim while waiting, a soft pulse on "Click", a press on "Next".</summary>
