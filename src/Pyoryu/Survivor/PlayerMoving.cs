@@ -3,7 +3,7 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.Survivor;
 
 /// <summary>The castaway's animation states; the base state is standing idle.</summary>
-public sealed class PlayerMoving : Behaviour
+public sealed partial class PlayerMoving : Behaviour
 {
     public static PlayerMoving PM = null!;
 
