@@ -28,6 +28,9 @@ public sealed class InputDispatcher
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The primary pointer went down during this frame (on a control or in the world).</summary>
+    public bool PointerWentDown { get; private set; }
+
     private readonly bool[] _keys = new bool[(int)GameKey.Count];
     private readonly bool[] _keysNext = new bool[(int)GameKey.Count];
 
@@ -55,6 +58,7 @@ public sealed class InputDispatcher
     internal void Dispatch()
     {
         for (int i = 0; i < _keys.Length; i++) { _keys[i] = _keysNext[i]; _keysNext[i] = false; }
+        PointerWentDown = false;
         if (Wheel != 0f)
         {
             var view = TopmostUi(PointerPosition) is { } hit ? FindUp<ScrollView>(hit.Object) : null;
@@ -71,6 +75,7 @@ public sealed class InputDispatcher
 
     private void OnPress(Vector2 at)
     {
+        PointerWentDown = true;
         var hit = TopmostUi(at);
         if (hit is not null)
         {

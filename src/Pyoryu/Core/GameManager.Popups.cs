@@ -8,15 +8,11 @@ public sealed partial class GameManager
         CloseTab.SetBool("Open", false);
         CloseFinds();
         CloseTutorialCard();
+        CloseSleepTab();
     }
 
     // the finds' popups and the tutorial card close with every other popup (their own files fill these)
     partial void CloseFinds();
     partial void CloseTutorialCard();
-
-    /// <summary>Sleep comes with the bed and the night; until then running out of energy is only noted.</summary>
-    public void GoSleep()
-    {
-        Log.Info("energy ran out: the castaway would sleep now");
-    }
+    partial void CloseSleepTab();
 }

@@ -145,6 +145,7 @@ public sealed partial class InventoryManager
                 ShowStructure(1);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                fireControll?.FirePotMade();
                 useFirePot++;
                 return true;
             case StuffName.Coway:
@@ -153,7 +154,8 @@ public sealed partial class InventoryManager
                 built.Add(item);
                 return true;
             case StuffName.Bed:
-                ShowStructure(4); // the better bed stands from here on
+                ShowStructure(4);
+                Stations.Bed.BedSystem?.SetBedUpgrade(); // the better bed stands from here on, even when refused
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
                 return true;
@@ -168,7 +170,7 @@ public sealed partial class InventoryManager
     }
 
     /// <summary>The radio set is shown and its call cooldown starts afresh (also when the build is refused).</summary>
-    private void EnableRadio()
+    public void EnableRadio()
     {
         ShowStructure(5);
         var bucket = GameManager.GM.eventTimeBucket;

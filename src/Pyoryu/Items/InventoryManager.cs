@@ -17,6 +17,9 @@ public sealed partial class InventoryManager : Behaviour
     /// <summary>Campfires built since the game scene started (not saved).</summary>
     public int useFirePot;
 
+    /// <summary>The campfire, lit when one is built.</summary>
+    public Stations.Fire_Pot? fireControll;
+
     private MyInventory _myInventory = new();
 
     public MyInventory Inventory => _myInventory;

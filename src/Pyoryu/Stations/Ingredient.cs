@@ -124,7 +124,7 @@ public sealed class Ingredient : Behaviour
         if (im.isInventoryWindowOn) return;
         if (gm.TressureTab.GetBool("Open")) return;
         if (player.getEnergy <= 0) return;
-        // the campfire window closes here once the campfire has its window
+        gm.FireObj?.OffUI(false);
 
         player.setEnergy(-1);
         SoundManager.SM.Play(aTag.itemGet);

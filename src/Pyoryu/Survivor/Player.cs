@@ -63,15 +63,21 @@ public sealed partial class Player : Behaviour
         StartRoutine(Healing());
     }
 
-    /// <summary>Shows the structures of the loaded record. Nothing is hidden here.</summary>
+    /// <summary>Shows the structures of the loaded record, lights its campfire and upgrades its bed. Nothing is hidden here.</summary>
     public void setBuildStuff()
     {
         var list = _myPlayerData.HasBuildStuff;
         if (list.Contains(StuffName.FishingRob)) buildStuff[0].SetActive(true);
         if (list.Contains(StuffName.Coway)) buildStuff[2].SetActive(true);
-        if (list.Contains(StuffName.FirePod)) buildStuff[1].SetActive(true);
+        if (list.Contains(StuffName.FirePod))
+        {
+            buildStuff[1].SetActive(true);
+            InventoryManager.IM.fireControll?.FirePotMade();
+        }
         if (list.Contains(StuffName.Oar)) buildStuff[3].SetActive(true);
-        // the bed's upgrade and the radio's calls join with their stations
+        if (list.Contains(StuffName.Bed)) Stations.Bed.BedSystem?.SetBedUpgrade();
+        // the radio set stands again and its call timer starts afresh
+        if (list.Contains(StuffName.Telephone)) InventoryManager.IM.EnableRadio();
     }
 
     private void Notice(int position, int amt)

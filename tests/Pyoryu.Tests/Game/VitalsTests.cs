@@ -105,7 +105,7 @@ public class VitalsTests
         using var run = new GameRun();
         run.Player.setEnergy(-1000);
         Assert.Equal(0, run.Player.getEnergy);
-        Assert.Contains(run.Host.LogLines, l => l.Contains("sleep"));
+        Assert.False(run.GM.sleepComplete);
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public static partial class GameScene
         BuildEnding(p);
         BuildManagers(p);
         BuildItems(p);
+        BuildStations(p);
+        BuildSleep(p);
         BuildDebris(p);
         BuildFinds(p);
         BuildBag(p);
@@ -45,6 +47,8 @@ public static partial class GameScene
     }
 
     // the parts built by their own files (each in GameScene.<Part>.cs)
+    static partial void BuildStations(Parts p);
+    static partial void BuildSleep(Parts p);
     static partial void BuildDebris(Parts p);
     static partial void BuildFinds(Parts p);
     static partial void BuildBag(Parts p);

@@ -1,0 +1,121 @@
+using Pyoryu.Content.Texts;
+using Pyoryu.Items;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Core;
+
+/// <summary>
+/// Sleep: the dialog the bed opens, and the night itself. A sleep fades the screen out and in (real
+/// seconds, so it runs while the game is paused), moves the clock to 10:00, restores energy, charges
+/// food and water by the hours slept and turns what is left into HP. A built bed restores more.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>True when no sleep is in progress.</summary>
+    public bool sleepComplete = true;
+
+    public Animator SleepTab = null!;
+    public Label SleepTabText = null!;
+    public Button SleepTabButton = null!;
+    public Label SleepTabButtonTxt = null!;
+    public UIImage SleepTabSprite = null!;
+    public Animator DateFade = null!;
+    public Label DayTxt_Fade = null!;
+
+    /// <summary>The campfire's tap target and window.</summary>
+    public Stations.Fire_PotClick? FireObj;
+
+    public const string SleepAllowedPicture = "InfoPanelIcons/1", SleepRefusedPicture = "InfoPanelIcons/2";
+    public const string FadeStart = "FadeStart", FadeOver = "FadeOver";
+
+    // the routine's waits, real seconds
+    public float sleepFallTime = 1f, sleepDarkTime = 3f, sleepWakeTime = 1f;
+
+    private static readonly Color ButtonTextOn = new(1f, 1f, 1f, 1f);
+    private static readonly Color ButtonTextOff = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>Opens the sleep dialog; sleeping is allowed from 20:00 through 9:59.</summary>
+    public void SleepTabOn()
+    {
+        SleepTab.SetBool("Open", true);
+        int h = _myGamePlayData.hour;
+        bool allowed = h >= 20 || h <= 9;
+        SleepTabText.Text = allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused;
+        SleepTabButton.Interactable = allowed;
+        SleepTabButtonTxt.Color = allowed ? ButtonTextOn : ButtonTextOff;
+        SleepTabSprite.Sprite = Services.Resources.LoadSprite(allowed ? SleepAllowedPicture : SleepRefusedPicture);
+    }
+
+    partial void CloseSleepTab()
+    {
+        if (SleepTab is not null) SleepTab.SetBool("Open", false);
+    }
+
+    /// <summary>Starts a sleep, at any hour; ignored while one is in progress.</summary>
+    public void GoSleep()
+    {
+        if (!sleepComplete) return;
+        sleepComplete = false;
+        X();
+        InventoryManager.IM.InvenClose();
+        StartRoutine(goSleep());
+    }
+
+    private IEnumerator<Wait> goSleep()
+    {
+        PlayerMoving.PM.Sleeping();
+        yield return Wait.RealSeconds(sleepFallTime);
+        DateFade.SetTrigger(FadeStart);
+        yield return Wait.RealSeconds(sleepDarkTime);
+        WakeUp();
+        yield return Wait.RealSeconds(sleepWakeTime);
+        PlayerMoving.PM.ResetToBase();
+        sleepComplete = true;
+    }
+
+    /// <summary>The morning, all in one frame: the hours slept settle the vitals and the clock reads 10:00.</summary>
+    private void WakeUp()
+    {
+        InventoryManager.IM.InvenClose();
+        var d = _myGamePlayData;
+        int h = d.hour;
+        int n;
+        if (h >= 10)
+        {
+            dateChange();
+            n = 34 - h;
+        }
+        else n = 10 - h;
+
+        var p = Player.instance;
+        if (p.hasbuildStuff.Contains(StuffName.Bed))
+        {
+            p.setEnergy(100);
+            p.setHP(50);
+        }
+        else p.setEnergy(50);
+
+        int f = p.setFoodforSleep(-4 * n);
+        int w = p.setWaterforSleep(-2 * n);
+        if (w < 0)
+        {
+            p.setHP(n + w / 2);
+            p.setHP(w / 2);
+        }
+        else p.setHP(2 * n);
+        if (f < 0)
+        {
+            p.setHP(n + f / 4);
+            p.setHP(f / 4);
+        }
+        else p.setHP(2 * n);
+
+        d.hour = 10;
+        d.min = 0f;
+        ShowClock();
+        DateFade.SetTrigger(FadeOver);
+        DayTxt_Fade.Text = d.dayCount + GameTexts.DaySuffix;
+    }
+}
