@@ -28,7 +28,7 @@ public static partial class GameScene
         gm.SleepTabSprite = scene.Image("SleepTabSprite", box.Object, art.Get(GameManager.SleepAllowedPicture), new Vector2(50, 80), new Vector2(190, 190), anchor: Vector2.Zero, pivot: Vector2.Zero);
         gm.SleepTabText = scene.Text("SleepTabText", box.Object, StationTexts.SleepAllowed, new Vector2(256, 92), new Vector2(270, 110), 22, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
         gm.SleepTabText.Color = Ink;
-        gm.SleepTabButton = scene.TextButton(box.Object, "SleepTabButton", art.Get("Dialogs/button_blue"), StationTexts.SleepButton, new Vector2(112, 96), new Vector2(220, 72));
+        gm.SleepTabButton = scene.TextButton(box.Object, "SleepTabButton", art.Get("Dialogs/button_blue"), StationTexts.SleepButton, new Vector2(112, 72), new Vector2(220, 72));
         gm.SleepTabButtonTxt = gm.SleepTabButton.Object.Find("Text")!.Require<Label>();
         gm.SleepTabButton.Clicked += gm.GoSleep;
         var close = scene.Ui<Button>("CloseButton", box.Object, new Vector2(14, -14), new Vector2(60, 60), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
@@ -42,7 +42,7 @@ public static partial class GameScene
         var sky = scene.Image("Night", root.Object, art.Get("Popups/sleep_fade"), Vector2.Zero, Vector2.Zero);
         sky.Stretch = true;
         sky.BlocksTaps = true;
-        gm.DayTxt_Fade = scene.Text("DayTxt_Fade", root.Object, "", new Vector2(0, 40), new Vector2(600, 110), 76, bold: true);
+        gm.DayTxt_Fade = scene.Text("DayTxt_Fade", root.Object, "", new Vector2(0, 40), new Vector2(600, 110), 76, bold: true, anchor: new Vector2(0.5f), pivot: new Vector2(0.5f));
         gm.DayTxt_Fade.Color = Color.Hex("#ffd150");
         gm.DayTxt_Fade.OutlineColor = Ink;
         gm.DayTxt_Fade.OutlineWidth = 3f;

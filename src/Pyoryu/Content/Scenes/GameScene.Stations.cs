@@ -54,10 +54,10 @@ public static partial class GameScene
 
         // the bed is always on the raft
         var bedObj = stuff[4];
-        var poor = scene.Picture("PoorBed", art.Get("Stations/bed_poor"), Vector2.Zero, Values.StructureOrder, bedObj);
-        var nice = scene.Picture("NiceBed", art.Get("Stations/bed_nice"), Vector2.Zero, Values.StructureOrder, bedObj);
+        var poor = scene.Picture("PoorBed", art.Get("Stations/bed_poor"), Vector2.Zero, Values.BedOrder, bedObj);
+        var nice = scene.Picture("NiceBed", art.Get("Stations/bed_nice"), Vector2.Zero, Values.BedOrder, bedObj);
         nice.SetActive(false);
-        bedObj.Add(new TapShape { BoxSize = Values.BedTapSize, Offset = Values.BedTapOffset, SortingOrder = Values.StructureOrder });
+        bedObj.Add(new TapShape { BoxSize = Values.BedTapSize, Offset = Values.BedTapOffset, SortingOrder = Values.BedOrder });
         var bed = bedObj.Add(new Bed { Beds = new[] { poor, nice } });
         bedObj.SetActive(true);
 
@@ -141,6 +141,7 @@ public static partial class GameScene
 
         // the window: firewood on the left, the three raw fish on the right (points of the drawing, 1 px = 0.01 units)
         var window = scene.Picture("FirePotUI", art.Get("Stations/campfire_window"), Values.FireWindowOffset, Values.FireWindowOrder, tap);
+        window.LocalScale = new Vector2(Values.FireWindowScale);
         static Vector2 At(float x, float y) => new((x - 210f) / 100f, (150f - y) / 100f);
         WorldText Count(SceneObject parent, string name, Vector2 at, float size)
         {
@@ -150,7 +151,7 @@ public static partial class GameScene
         }
         var title = Count(window, "WoodTitle", At(81, 60), 0.24f);
         title.Text = StationTexts.CampfireWood;
-        title.SortingOrder = Values.FireWindowOrder + 1;
+        title.SortingOrder = Values.FireCountOrder;
         var wood = Count(window, "WoodNUM", At(81, 210), 0.3f);
         var icons = new[] { StuffName.Fish_Fresh_1, StuffName.Fish_Fresh_2, StuffName.Fish_Fresh_3 };
         var xs = new[] { 188f, 270f, 352f };
@@ -166,17 +167,16 @@ public static partial class GameScene
         {
             var button = scene.CreateObject("CookFish" + (i + 1), window);
             button.LocalPosition = At(xs[i], 112);
-            var pic = scene.Picture("Fish", im.ItemIcons[(int)icons[i]], Vector2.Zero, Values.FireWindowOrder + 1, button);
+            var pic = scene.Picture("Fish", im.ItemIcons[(int)icons[i]], Vector2.Zero, Values.FireWindowOrder, button);
             pic.LocalScale = new Vector2(Values.FireWindowFishScale);
             pictures[i] = pic.Require<SpriteRenderer>();
-            button.Add(new TapShape { Radius = Values.FireFishButtonRadius, SortingOrder = Values.FireWindowOrder + 2 });
+            button.Add(new TapShape { Radius = Values.FireFishButtonRadius, SortingOrder = Values.FireButtonTapOrder });
             button.Add(new FirePot_cookFish { FireObj = click, myname = icons[i] });
             counts[i] = Count(window, "FishNUM" + (i + 1), At(xs[i], 193), 0.28f);
         }
         click.Fishes = pictures;
         click.FishNUM = counts;
         // the window's pictures draw above the raft's world, its counts above them
-        window.Require<SpriteRenderer>().SortingOrder = Values.FireWindowOrder;
         window.SetActive(false);
 
         return campfire.Add(new Fire_Pot { OnFire = onFire, DeadFire = dead, eatWoodStickTime = Values.EatWoodStickTime, FireObj = click });

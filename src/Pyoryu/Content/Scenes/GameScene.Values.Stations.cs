@@ -11,8 +11,10 @@ public static partial class GameScene
         public const float CookTime = 5f, FireWindowCloseDelay = 0.1f;
         public const int FireCountOrder = 12;
         // the window stands above the campfire; its tail points down at the fire
-        public static readonly Vector2 FireWindowOffset = new(0.9f, 2.85f);
-        public const int FireWindowOrder = 50, FireWindowItemOrder = 11, FireFishOrder = 6;
+        public static readonly Vector2 FireWindowOffset = new(0.9f, 2.45f);
+        public const float FireWindowScale = 0.85f;
+        // the window and its fish draw just above the castaway, the counts above them (order 12), the buttons' taps above the raft's
+        public const int FireWindowOrder = 11, FireButtonTapOrder = 50, FireFishOrder = 6;
         public static readonly Vector2 FireTapSize = new(1.1f, 1.1f), FireTapOffset = new(0f, 0.5f);
         public const float FireWindowFishScale = 0.55f, FireFishButtonRadius = 0.4f;
 
@@ -28,7 +30,7 @@ public static partial class GameScene
         public static readonly Vector2 BottleSpotAt = new(1.85f, -1.55f);
         public static readonly Vector2 MailSpotAt = new(-1.55f, -1.6f);
         public const float SpotRadius = 0.5f, MailThrowSpeed = 1.5f, MailGoneX = -10f;
-        public const int SpotOrder = 9, ThrownBottleOrder = 7;
+        public const int SpotOrder = 9, BedOrder = 7, ThrownBottleOrder = 7;
 
         // hit flashes: half a second of game time over the broken structure
         public const float HitFlashTime = 0.5f;

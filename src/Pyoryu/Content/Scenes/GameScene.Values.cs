@@ -20,7 +20,7 @@ public static partial class GameScene
         public static readonly Vector2 CampfireAt = new(-2.0f, -0.66f);
         public static readonly Vector2 PurifierAt = new(1.1f, -0.66f);
         public static readonly Vector2 OarAt = new(-2.6f, -1.0f);
-        public static readonly Vector2 BedAt = new(-1.2f, -0.66f);
+        public static readonly Vector2 BedAt = new(-0.15f, -1.42f);
         public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
 
         // drawing orders of the world

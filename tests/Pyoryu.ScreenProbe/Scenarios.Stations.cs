@@ -1,0 +1,60 @@
+using Pyoryu.Core;
+using Pyoryu.Items;
+using Pyoryu.Stations;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.ScreenProbe;
+
+internal static partial class Scenarios
+{
+    private static void BuildNow(StuffName item)
+    {
+        IM.addItem(item, 1);
+        IM.itemSelect = item;
+        IM.OnClickBuildBTN();
+    }
+
+    /// <summary>The stations by day: the campfire window, a fish on the fire, the purifier at work, the bottle mail, a break.</summary>
+    private static Step[] StationSteps(string dir) => new[]
+    {
+        Do(_ =>
+        {
+            GameManager.GM._myGamePlayData.hour = 13;
+            Give((StuffName.payWood1, 3), (StuffName.payWood2, 2), (StuffName.Fish_Fresh_1, 2), (StuffName.Fish_Fresh_3, 1),
+                (StuffName.Bottle_SeaWater, 2), (StuffName.Bottle_Empty, 2), (StuffName.GlassMail, 2));
+            BuildNow(StuffName.FirePod);
+            BuildNow(StuffName.Coway);
+            BuildNow(StuffName.Oar);
+        }, 0.8f),
+        Do(_ => GameManager.GM.FireObj!.OnTapped(), 0.6f),
+        Shot(dir, "stations-campfire-window", 0.4f),
+        Do(_ => GameManager.GM.FireObj!.cookStart(StuffName.Fish_Fresh_3)),
+        Do(_ => DestroyManager.DM.coway.OnTapped(), 0.6f),
+        Shot(dir, "stations-fish-cooking", 0.6f),
+        Do(_ => DestroyManager.DM.Object.Scene.FindObject("MailSpot")!.Require<MailIcon>().OnTapped(), 0.2f),
+        Shot(dir, "stations-purifier-working", 1.2f),
+        Do(_ => { GameManager.GM._myGamePlayData.hour = 14; GameManager.GM.SleepTabOn(); }, 4.5f),
+        Shot(dir, "stations-sleep-refused", 0.5f),
+        Do(_ => { GameManager.GM.X(); DestroyManager.DM.sDestroy(StuffName.FirePod); DestroyManager.DM.sDestroy(StuffName.Oar); }, 0.3f),
+        Shot(dir, "stations-hit-flash", 0.15f),
+        End(),
+    };
+
+    /// <summary>The night: the nice bed, the sleep dialog, the castaway asleep, the fade with the new day.</summary>
+    private static Step[] NightSteps(string dir) => new[]
+    {
+        Do(_ =>
+        {
+            GameManager.GM._myGamePlayData.hour = 21;
+            BuildNow(StuffName.Bed);
+            GameManager.GM.SleepTabOn();
+        }, 0.8f),
+        Shot(dir, "stations-sleep-allowed", 0.5f),
+        Do(_ => GameManager.GM.GoSleep(), 0.2f),
+        Shot(dir, "stations-sleeping-nice", 0.5f),
+        Shot(dir, "stations-fade", 1.6f),
+        Shot(dir, "stations-morning", 2.5f),
+        Shot(dir, "stations-awake", 2.5f),
+        End(),
+    };
+}
