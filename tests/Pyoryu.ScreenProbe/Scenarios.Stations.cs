@@ -57,4 +57,20 @@ internal static partial class Scenarios
         Shot(dir, "stations-awake", 2.5f),
         End(),
     };
+
+    /// <summary>A raft to play on: campfire, purifier and bed built, the things the stations use in the bag, evening.</summary>
+    private static Step[] RaftSteps() => new[]
+    {
+        Do(_ =>
+        {
+            GameManager.GM._myGamePlayData.hour = 19;
+            GameManager.GM._myGamePlayData.min = 40f;
+            Give((StuffName.payWood1, 4), (StuffName.Fish_Fresh_2, 2), (StuffName.Bottle_SeaWater, 1), (StuffName.Bottle_Empty, 1), (StuffName.GlassMail, 2));
+            BuildNow(StuffName.FirePod);
+            BuildNow(StuffName.Coway);
+            BuildNow(StuffName.Bed);
+            GameManager.GM.saveDatas();
+        }, 0.8f),
+        End(),
+    };
 }
