@@ -43,6 +43,9 @@ internal static partial class Scenarios
     /// <summary>The night: the nice bed, the sleep dialog, the castaway asleep, the fade with the new day.</summary>
     private static Step[] NightSteps(string dir) => new[]
     {
+        Do(_ => { GameManager.GM._myGamePlayData.hour = 21; GameManager.GM.GoSleep(); }, 0.8f),
+        Shot(dir, "stations-sleeping-poor", 0.5f),
+        Do(_ => { }, 5.5f),
         Do(_ =>
         {
             GameManager.GM._myGamePlayData.hour = 21;
@@ -69,6 +72,8 @@ internal static partial class Scenarios
             BuildNow(StuffName.FirePod);
             BuildNow(StuffName.Coway);
             BuildNow(StuffName.Bed);
+            Give((StuffName.Oar, 1));
+            Player.instance.Data.Energy = 4; // one more build and the castaway falls asleep
             GameManager.GM.saveDatas();
         }, 0.8f),
         End(),

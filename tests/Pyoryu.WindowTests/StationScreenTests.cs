@@ -7,7 +7,7 @@ namespace Pyoryu.WindowTests;
 public class StationScreenTests
 {
     private static readonly string[] Day = { "stations-campfire-window", "stations-fish-cooking", "stations-purifier-working", "stations-sleep-refused", "stations-hit-flash" };
-    private static readonly string[] Night = { "stations-sleep-allowed", "stations-sleeping-nice", "stations-fade", "stations-morning", "stations-awake" };
+    private static readonly string[] Night = { "stations-sleeping-poor", "stations-sleep-allowed", "stations-sleeping-nice", "stations-fade", "stations-morning", "stations-awake" };
 
     private static bool Paper((byte r, byte g, byte b) p) => p.r > 235 && p.g > 220 && p.b > 190;
     private static bool ButtonBlue((byte r, byte g, byte b) p) => p.b > 170 && p.g > 130 && p.r < 120;

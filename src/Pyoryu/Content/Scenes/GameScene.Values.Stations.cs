@@ -6,7 +6,7 @@ public static partial class GameScene
 {
     public static partial class Values
     {
-        // the campfire: one piece of firewood burns every this many seconds of game time (a little under half an hour of the clock)
+        // the campfire: one piece of firewood burns every this many seconds of game time (two and a half hours of the clock)
         public const int EatWoodStickTime = 15;
         public const float CookTime = 5f, FireWindowCloseDelay = 0.1f;
         public const int FireCountOrder = 12;
