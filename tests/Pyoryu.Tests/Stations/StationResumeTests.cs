@@ -44,7 +44,7 @@ public class StationResumeTests
             foreach (var s in new[] { StuffName.FirePod, StuffName.Coway, StuffName.Bed, StuffName.Oar, StuffName.Telephone })
                 Assert.Equal(!built.Contains(s), run.Build(s));
 
-            if (built.Contains(StuffName.FirePod) && !built.Contains(StuffName.Telephone))
+            if (built.Contains(StuffName.FirePod))
             {
                 // relit with a fresh period before the first take
                 Assert.True(run.Campfire().OnFire.ActiveSelf);
