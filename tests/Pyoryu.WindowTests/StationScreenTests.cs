@@ -13,6 +13,7 @@ public class StationScreenTests
     private static bool ButtonBlue((byte r, byte g, byte b) p) => p.b > 170 && p.g > 130 && p.r < 120;
     private static bool Night_((byte r, byte g, byte b) p) => p.r < 90 && p.g < 100 && p.b < 150;
     private static bool DayGold((byte r, byte g, byte b) p) => p.r > 230 && p.g > 180 && p.g < 225 && p.b < 120;
+    private static bool Wood((byte r, byte g, byte b) p) => p.r > 130 && p.r < 215 && p.g > 85 && p.g < 165 && p.b > 35 && p.b < 105 && p.r > p.g + 30;
     private static bool Danger((byte r, byte g, byte b) p) => p.r > 190 && p.g < 110 && p.b < 110;
 
     [WindowFact]
@@ -20,9 +21,11 @@ public class StationScreenTests
     {
         var s = Take("stations", "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-stations-")), Day);
         // the campfire window's paper above the fire, with the counts and fish on it
-        Assert.True(Share(s["stations-campfire-window"], 0.36, 0.22, 0.52, 0.40, Paper) > 0.15, "no campfire window");
+        // (the clouds behind it are as light as the paper, so the window is found by its wooden frame and panels)
+        Assert.True(Share(s["stations-campfire-window"], 0.36, 0.22, 0.52, 0.40, Wood) > 0.02, "no campfire window");
+        Assert.True(Share(s["stations-campfire-window"], 0.36, 0.22, 0.52, 0.40, Paper) > 0.1, "no paper in the campfire window");
         Assert.True(Colours(s["stations-campfire-window"], 0.36, 0.22, 0.52, 0.40) > 60, "the campfire window looks empty");
-        Assert.True(Share(s["stations-fish-cooking"], 0.36, 0.22, 0.52, 0.40, Paper) < 0.05, "the window stays open while a fish cooks");
+        Assert.True(Share(s["stations-fish-cooking"], 0.36, 0.22, 0.52, 0.40, Wood) < 0.005, "the window stays open while a fish cooks");
         // the refused sleep: the button is greyed, not blue
         Assert.True(Share(s["stations-sleep-refused"], 0.5, 0.57, 0.67, 0.67, ButtonBlue) < 0.05, "the sleep button is not greyed");
         // the hit flash over the broken campfire: a red burst
