@@ -133,6 +133,7 @@ public sealed partial class InventoryManager
         {
             case StuffName.FishingRob:
                 FishingStick.FS.setStuffHP(RodPerBuild);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.FishingRod);
                 ShowStructure(0);
                 if (!built.Contains(item)) built.Add(item);
                 return true;
@@ -140,24 +141,29 @@ public sealed partial class InventoryManager
                 ShowStructure(3);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Oar);
                 return true;
             case StuffName.FirePod:
                 ShowStructure(1);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.FireSpot);
                 useFirePot++;
                 return true;
             case StuffName.Coway:
                 ShowStructure(2);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Coway);
                 return true;
             case StuffName.Bed:
                 ShowStructure(4); // the better bed stands from here on
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Bed);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
                 return true;
             case StuffName.Telephone:
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Telephone);
                 EnableRadio();
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
