@@ -5,13 +5,13 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.ScreenProbe;
 
 /// <summary>The scripted scenarios: each a list of steps through the game's own operations.</summary>
-internal static class Scenarios
+internal static partial class Scenarios
 {
     private static Step Shot(string dir, string name, float wait = 0.5f, bool real = true) => new(wait, real, null, Path.Combine(dir, name + ".png"));
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "castaway" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -161,6 +161,7 @@ internal static class Scenarios
             Shot(dir, "item-icons", 0.5f),
             End(),
         },
+        "castaway" => Castaway(dir),
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

@@ -11,4 +11,6 @@ public sealed class Bed : Behaviour
     public BedType myType = BedType.Poor;
 
     public override void Awake() => BedSystem = this;
+
+    public void SetBedUpgrade() => myType = BedType.Nice;
 }

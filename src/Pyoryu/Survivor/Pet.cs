@@ -23,6 +23,8 @@ public sealed class Pet : Behaviour
     public float idleSwitchTB;
 
     private SpriteRenderer _picture = null!;
+    // one step of a walk; the wait holds no state, so every step reuses it
+    private static readonly Wait WalkStep = Wait.Seconds(0.01f);
 
     public override void Start()
     {
@@ -79,7 +81,7 @@ public sealed class Pet : Behaviour
         {
             PetObj.Position += step;
             bool arrived = Vector2.Distance(PetObj.Position, target) < 0.2f;
-            yield return Wait.Seconds(0.01f);
+            yield return WalkStep;
             if (arrived) break;
         }
         IdleMove(idleType.baseIdle);

@@ -47,6 +47,8 @@ public sealed partial class PlayerMoving : Behaviour
     public float hammerLead = 0.8f, hammerGap = 0.8f, hammerTail = 0.5f, spearTime = 2f;
 
     private Animator[] animator = Array.Empty<Animator>();
+    // one step of a walk; the wait holds no state, so every step reuses it
+    private static readonly Wait WalkStep = Wait.Seconds(0.01f);
     private bool isIdlePlaying;
     private int mySpot;
     private float idleSwitchTB;
@@ -111,7 +113,7 @@ public sealed partial class PlayerMoving : Behaviour
         {
             body.Position += step;
             bool arrived = Vector2.Distance(body.Position, target) < 0.2f;
-            yield return Wait.Seconds(0.01f);
+            yield return WalkStep;
             if (arrived) break;
         }
         IdleMove(idleType.baseIdle);
