@@ -84,19 +84,22 @@ public static partial class GameScene
         var sleeper = scene.CreateObject("CastawaySleeper", root);
         sleeper.LocalPosition = Values.CastawaySleeperAt;
         sleeper.SetActive(false);
-        var poor = scene.Picture("SleepPoor", A("sleep_poor"), Vector2.Zero, order, sleeper);
-        var nice = scene.Picture("SleepNice", A("sleep_nice"), Vector2.Zero, order, sleeper);
+        int sleepOrder = Values.CastawaySleepingOrder;
+        var poor = scene.Picture("SleepPoor", A("sleep_poor"), Vector2.Zero, sleepOrder, sleeper);
+        var nice = scene.Picture("SleepNice", A("sleep_nice"), Vector2.Zero, sleepOrder, sleeper);
         nice.SetActive(false);
-        var z = scene.Picture("SleepZ", A("sleep_z"), new Vector2(0.1f, 0.8f), order, sleeper);
-        var zStart = new Vector2(-0.55f, 0.75f);
-        var breathe = new[] { (0f, new Vector2(1f, 1f)), (1.5f, new Vector2(1.01f, 1.04f)), (3f, new Vector2(1f, 1f)) };
+        var zStart = new Vector2(-0.2f, 0.72f);
+        var z = scene.Picture("SleepZ", A("sleep_z"), zStart, sleepOrder, sleeper);
+        var breathe = new[] { (0f, new Vector2(1f, 1f)), (1.5f, new Vector2(1.004f, 1.02f)), (3f, new Vector2(1f, 1f)) };
         var sleepCtrl = new AnimatorController();
         sleepCtrl.AddState("Sleep", new AnimationClip("sleep", 3f, loop: true)
             .Scale("SleepPoor", breathe).Scale("SleepNice", breathe)
             .Position("SleepZ", (0f, zStart), (3f, zStart + new Vector2(0.25f, 0.55f)))
             .Scale("SleepZ", (0f, new Vector2(0.6f, 0.6f)), (3f, new Vector2(1.15f, 1.15f)))
             .Alpha("SleepZ", (0f, 0f), (0.5f, 1f), (2.2f, 1f), (3f, 0f)), isDefault: true);
-        sleeper.Add<Animator>().Controller = sleepCtrl;
+        var sleepAnim = sleeper.Add<Animator>();
+        sleepAnim.Controller = sleepCtrl;
+        sleepAnim.UseRealTime = true; // breathing on while the game is paused
         z.Require<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
 
         // spearing: drawn back, then thrust at the water, again and again until the spear routine ends
