@@ -16,8 +16,8 @@ public static partial class GameScene
         /// <summary>The sleeping pictures show the whole bed with the castaway in it, over the bed's own picture.</summary>
         public static Vector2 CastawaySleeperAt => BedAt;
         public const int CastawaySleepingOrder = 11;
-        public static readonly Vector2 CastawaySpearAt = new(1.0f, -0.72f);
-        public static readonly Vector2 CastawayBittenAt = new(0.6f, -0.72f);
+        public static readonly Vector2 CastawaySpearAt = new(0.3f, -0.72f);
+        public static readonly Vector2 CastawayBittenAt = new(0.1f, -0.72f);
         // the castaway draws between the pet's two orders (behind 5, in front 7)
         public const int CastawayFigureOrder = 6;
         public const float HammerLead = 0.8f, HammerGap = 0.8f, HammerTail = 0.5f, SpearTime = 2f;
