@@ -123,6 +123,8 @@ public sealed partial class PlayerMoving : Behaviour
     public void PlayerStatusChange(int statusNum)
     {
         players[(int)pmNowStatus].SetActive(false);
+        if (pmNowStatus == playerType.Sleeper && statusNum != (int)playerType.Sleeper)
+            foreach (var s in SleepingCharacter) s.SetActive(false); // up from the bed
         players[statusNum].SetActive(true);
         players[0].Position = idleSpots[mySpot];
         PCE.turnOff();

@@ -202,6 +202,8 @@ public class CastawayTests
             pm.Sleeping();
             Assert.True(pm.SleepingCharacter[picture].ActiveSelf);
             Assert.False(pm.SleepingCharacter[1 - picture].ActiveSelf);
+            pm.ResetToBase();
+            Assert.All(pm.SleepingCharacter, o => Assert.False(o.ActiveInHierarchy));
         }
         finally { bed.myType = was; }
     }

@@ -87,6 +87,7 @@ public static partial class GameScene
         int sleepOrder = Values.CastawaySleepingOrder;
         var poor = scene.Picture("SleepPoor", A("sleep_poor"), Vector2.Zero, sleepOrder, sleeper);
         var nice = scene.Picture("SleepNice", A("sleep_nice"), Vector2.Zero, sleepOrder, sleeper);
+        poor.SetActive(false); // Sleeping shows the one for the bed that stands
         nice.SetActive(false);
         var zStart = new Vector2(-0.2f, 0.72f);
         var z = scene.Picture("SleepZ", A("sleep_z"), zStart, sleepOrder, sleeper);
