@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "stations", "stations-night", "stations-raft" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "stations", "stations-night", "stations-raft", "castaway" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -164,6 +164,7 @@ internal static partial class Scenarios
         "stations" => StationSteps(dir),
         "stations-night" => NightSteps(dir),
         "stations-raft" => RaftSteps(),
+        "castaway" => Castaway(dir),
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

@@ -133,6 +133,7 @@ public sealed partial class InventoryManager
         {
             case StuffName.FishingRob:
                 FishingStick.FS.setStuffHP(RodPerBuild);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.FishingRod);
                 ShowStructure(0);
                 if (!built.Contains(item)) built.Add(item);
                 return true;
@@ -140,11 +141,13 @@ public sealed partial class InventoryManager
                 ShowStructure(3);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Oar);
                 return true;
             case StuffName.FirePod:
                 ShowStructure(1);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.FireSpot);
                 fireControll?.FirePotMade();
                 useFirePot++;
                 return true;
@@ -152,14 +155,17 @@ public sealed partial class InventoryManager
                 ShowStructure(2);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Coway);
                 return true;
             case StuffName.Bed:
                 ShowStructure(4);
                 Stations.Bed.BedSystem?.SetBedUpgrade(); // the better bed stands from here on, even when refused
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Bed);
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);
                 return true;
             case StuffName.Telephone:
+                PlayerMoving.PM.Building(PlayerMoving.builderType.Telephone);
                 EnableRadio();
                 if (built.Contains(item)) return Refuse(item);
                 built.Add(item);

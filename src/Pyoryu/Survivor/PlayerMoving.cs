@@ -1,20 +1,223 @@
+using System.Numerics;
 using Pyoryu.Platform.Engine;
 
 namespace Pyoryu.Survivor;
 
-/// <summary>The castaway's animation states; the base state is standing idle.</summary>
+/// <summary>What the castaway is doing; also the index of its picture object in <see cref="PlayerMoving.players"/>.</summary>
+public enum playerType
+{
+    basePlayer = 0,
+    Fisher = 1,
+    Bulder = 2,
+    Sleeper = 3,
+    Spear = 4,
+    Attacked = 5,
+}
+
+/// <summary>
+/// Shows what the castaway is doing: one of six objects is shown at a time. While standing about the
+/// castaway now and then walks to another of four spots on the raft; the other activities are asked
+/// for by the rod, the bag, the sleep and the shark, and come back to standing by themselves or
+/// through the animation hooks.
+/// </summary>
 public sealed partial class PlayerMoving : Behaviour
 {
+    /// <summary>The standing castaway's idle choices.</summary>
+    public enum idleType { baseIdle = 0, Walk = 1 }
+
+    /// <summary>Where the building castaway stands; the index into <see cref="buildSpots"/>.</summary>
+    public enum builderType { FireSpot = 0, Coway = 1, Oar = 2, FishingRod = 3, Bed = 4, Telephone = 5 }
+
+    public const string RandMoving = "randMoving", FishSize = "fishSize";
+
     public static PlayerMoving PM = null!;
 
-    public Animator anim = null!;
-    public const string BaseState = "Idle";
+    public PlayerClickEvent PCE = null!;
+    /// <summary>One object per <see cref="playerType"/>; element 0 stands about and walks.</summary>
+    public SceneObject[] players = Array.Empty<SceneObject>();
+    public playerType pmNowStatus = playerType.basePlayer;
+    public float idleSwitchingCool = 4f;
+    public SpriteRenderer spriteBase = null!;
+    public Vector2[] idleSpots = Array.Empty<Vector2>();
+    public Vector2[] buildSpots = Array.Empty<Vector2>();
+    /// <summary>Sleeping pictures: 0 on the poor bed, 1 on the nice bed.</summary>
+    public SceneObject[] SleepingCharacter = Array.Empty<SceneObject>();
+
+    // the hammer's rhythm and how long the spear thrust lasts (seconds of game time)
+    public float hammerLead = 0.8f, hammerGap = 0.8f, hammerTail = 0.5f, spearTime = 2f;
+
+    private Animator[] animator = Array.Empty<Animator>();
+    // one step of a walk; the wait holds no state, so every step reuses it
+    private static readonly Wait WalkStep = Wait.Seconds(0.01f);
+    private bool isIdlePlaying;
+    private int mySpot;
+    private float idleSwitchTB;
 
     public override void Awake() => PM = this;
 
-    /// <summary>Back to standing idle.</summary>
+    public override void Start()
+    {
+        animator = new Animator[players.Length];
+        for (int i = 0; i < players.Length; i++) animator[i] = players[i].Require<Animator>();
+        idleSwitchTB = (float)Time.Time;
+        isIdlePlaying = false;
+        players[0].Position = idleSpots[3];
+        mySpot = 3;
+    }
+
+    public override void Update()
+    {
+        if (pmNowStatus != playerType.basePlayer || isIdlePlaying) return;
+        if (Time.Time - idleSwitchTB > idleSwitchingCool)
+        {
+            int r = Random.Range(0, 100);
+            IdleMove(r >= 60 ? idleType.Walk : idleType.baseIdle);
+            idleSwitchTB = (float)Time.Time;
+        }
+    }
+
+    /// <summary>The animator of an activity's object (gathered when the scene starts).</summary>
+    public Animator AnimatorOf(playerType t) => animator[(int)t];
+
+    public bool IsWalking => isIdlePlaying;
+    public int MySpot => mySpot;
+
+    public void IdleMove(idleType type)
+    {
+        isIdlePlaying = true;
+        if (type == idleType.Walk)
+        {
+            StartRoutine(Walking());
+            animator[0].SetInteger(RandMoving, 1);
+        }
+        else
+        {
+            animator[0].SetInteger(RandMoving, 0);
+            isIdlePlaying = false;
+        }
+    }
+
+    /// <summary>Walks the standing castaway to another spot in a straight line; its speed falls as the pause between decisions grows.</summary>
+    private IEnumerator<Wait> Walking()
+    {
+        int next;
+        do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
+        mySpot = next;
+        var body = players[0];
+        var target = idleSpots[mySpot];
+        var d = target - body.Position;
+        spriteBase.FlipX = d.X < 0f;
+        var direction = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero;
+        var step = direction / idleSwitchingCool * 0.01f;
+        while (true)
+        {
+            body.Position += step;
+            bool arrived = Vector2.Distance(body.Position, target) < 0.2f;
+            yield return WalkStep;
+            if (arrived) break;
+        }
+        IdleMove(idleType.baseIdle);
+    }
+
+    /// <summary>Shows the picture of an activity in place of the current one; the bubble closes. The caller sets <see cref="pmNowStatus"/>.</summary>
+    public void PlayerStatusChange(int statusNum)
+    {
+        players[(int)pmNowStatus].SetActive(false);
+        if (pmNowStatus == playerType.Sleeper && statusNum != (int)playerType.Sleeper)
+            foreach (var s in SleepingCharacter) s.SetActive(false); // up from the bed
+        players[statusNum].SetActive(true);
+        players[0].Position = idleSpots[mySpot];
+        PCE.turnOff();
+    }
+
+    /// <summary>Reels in: −1 while busy with something else, the fish number 1-3 when landed, −2 when it got away.</summary>
+    public int Fishing(bool fishCatch)
+    {
+        if (pmNowStatus != playerType.basePlayer) return -1;
+        Audio.SoundManager.SM.Play(Audio.aTag.fishing_catch);
+        PlayerStatusChange((int)playerType.Fisher);
+        int result;
+        if (fishCatch)
+        {
+            int r = Random.Range(0, 100);
+            int fish = r < 40 ? 1 : r < 90 ? 2 : 3;
+            Core.GameManager.GM.FishCatch(fish);
+            animator[(int)playerType.Fisher].SetInteger(FishSize, fish);
+            result = fish;
+        }
+        else
+        {
+            Log.Info("에베베 놓쳤대요");
+            Core.GameManager.GM.FishCatchNo();
+            animator[(int)playerType.Fisher].SetInteger(FishSize, 0);
+            result = -2;
+        }
+        pmNowStatus = playerType.Fisher;
+        return result;
+    }
+
+    /// <summary>Hammers at the structure for a moment (three blows); ignored unless standing about.</summary>
+    public void Building(builderType bt)
+    {
+        if (pmNowStatus != playerType.basePlayer) return;
+        PlayerStatusChange((int)playerType.Bulder);
+        players[(int)playerType.Bulder].Position = buildSpots[(int)bt];
+        pmNowStatus = playerType.Bulder;
+        StartRoutine(Hammering());
+    }
+
+    private IEnumerator<Wait> Hammering()
+    {
+        var sm = Audio.SoundManager.SM;
+        yield return Wait.Seconds(hammerLead);
+        sm.Play(Audio.aTag.Hammer);
+        yield return Wait.Seconds(hammerGap);
+        sm.Play(Audio.aTag.Hammer);
+        yield return Wait.Seconds(hammerGap);
+        sm.Play(Audio.aTag.Hammer);
+        yield return Wait.Seconds(hammerTail);
+        ResetToBase();
+    }
+
+    /// <summary>Asleep on whichever bed stands; overrides any activity.</summary>
+    public void Sleeping()
+    {
+        PlayerStatusChange((int)playerType.Sleeper);
+        bool nice = Stations.Bed.BedSystem is { } bed && bed.myType == Stations.BedType.Nice;
+        SleepingCharacter[0].SetActive(!nice);
+        SleepingCharacter[1].SetActive(nice);
+        pmNowStatus = playerType.Sleeper;
+    }
+
+    /// <summary>Thrusts the spear at the shark for a moment; whatever this behaviour had under way stops.</summary>
+    public void Spearing()
+    {
+        StopAllRoutines();
+        // a walk cut short ends as if it had arrived, so that the idle decisions go on afterwards
+        // (the castaway comes back at the spot it was walking to)
+        if (isIdlePlaying) IdleMove(idleType.baseIdle);
+        PlayerStatusChange((int)playerType.Spear);
+        pmNowStatus = playerType.Spear;
+        StartRoutine(SpearRoutine());
+    }
+
+    private IEnumerator<Wait> SpearRoutine()
+    {
+        yield return Wait.Seconds(spearTime);
+        ResetToBase();
+    }
+
+    /// <summary>Reels from the shark's bite; the bitten animation brings it back to standing.</summary>
+    public void Attacked()
+    {
+        PlayerStatusChange((int)playerType.Attacked);
+        pmNowStatus = playerType.Attacked;
+    }
+
+    /// <summary>Back to standing about.</summary>
     public void ResetToBase()
     {
-        if (anim.Controller is not null && anim.CurrentState != BaseState) anim.Play(BaseState);
+        PlayerStatusChange((int)playerType.basePlayer);
+        pmNowStatus = playerType.basePlayer;
     }
 }

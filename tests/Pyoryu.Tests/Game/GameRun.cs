@@ -20,14 +20,14 @@ internal sealed class GameRun : IDisposable
     /// <param name="tutorialsSeen">The profile has already seen both picture tutorials (so the run is not
     /// paused by a card at its start); false plays a first start on a fresh profile.</param>
     public GameRun(string mode = "normal", Action<string>? prepare = null, bool online = false, ulong seed = 7, string? dataFolder = null,
-        bool tutorialsSeen = true)
+        bool tutorialsSeen = true, string? contentFolder = null)
     {
         _ownsFolder = dataFolder is null;
         Folder = dataFolder ?? Directory.CreateTempSubdirectory("pyoryu-run-").FullName;
         if (tutorialsSeen) WithSettings((GameManager.MainTutoKey, 1), (GameManager.CraftTutoKey, 1))(Folder);
         prepare?.Invoke(Folder);
         var options = new HostOptions { Headless = true, Mode = mode, Scene = "Game", Seed = seed };
-        Host = new HeadlessHost(new PyoryuGame(), options, Folder, new FixedNetwork(online));
+        Host = new HeadlessHost(new PyoryuGame(), options, Folder, new FixedNetwork(online), contentFolder);
         Host.Frame(); // the scene starts
     }
 

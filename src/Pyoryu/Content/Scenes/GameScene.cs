@@ -53,6 +53,8 @@ public static partial class GameScene
     static partial void BuildFinds(Parts p);
     static partial void BuildBag(Parts p);
     static partial void BuildTutorial(Parts p);
+    static partial void BuildCastaway(Parts p);
+    static partial void BuildPet(Parts p);
 
     private static void BuildWorld(Parts p)
     {
@@ -75,25 +77,6 @@ public static partial class GameScene
         scene.CreateObject("DayTint").Add(new DayTint { Targets = tinted.ToArray() });
         BuildStructures(p);
         BuildCastaway(p);
-    }
-
-    private static void BuildCastaway(Parts p)
-    {
-        var scene = p.Scene;
-        var art = p.Art;
-        var castaway = scene.Picture("Castaway", art.Get("Game/castaway_idle_0"), Values.CastawayAt, Values.CastawayOrder);
-        var anim = castaway.Add<Animator>();
-        var ctrl = new AnimatorController().Param("fishSize", ParamKind.Int);
-        var open = art.Get("Game/castaway_idle_0");
-        var blink = art.Get("Game/castaway_idle_1");
-        // breathe: a soft squash and stretch from the feet, with a blink near the end of each breath
-        ctrl.AddState("Idle", new AnimationClip("idle", 2.4f, loop: true)
-            .Scale("", (0f, new Vector2(1f, 1f)), (0.6f, new Vector2(1.025f, 0.975f)), (1.2f, new Vector2(1f, 1f)), (1.8f, new Vector2(0.985f, 1.02f)), (2.4f, new Vector2(1f, 1f)))
-            .Sprites("", (0f, open), (2.0f, blink), (2.15f, open)), isDefault: true);
-        anim.Controller = ctrl;
-        var moving = castaway.Add<Survivor.PlayerMoving>();
-        moving.anim = anim;
-        castaway.Add(new Endings.callEndMotion { moving = moving });
-        p.Castaway = castaway;
+        BuildPet(p);
     }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pyoryu.Platform.Engine;
+
+namespace Pyoryu.Survivor;
+
+/// <summary>
+/// The castaway's little companion: it idles at one of four spots and now and then wanders to
+/// another, drawn in front of the castaway when it stands lower on the screen and behind it otherwise.
+/// </summary>
+public sealed class Pet : Behaviour
+{
+    public enum idleType { baseIdle = 0, Walk = 1 }
+
+    public const int FrontOrder = 7, BehindOrder = 5;
+
+    public float idleSwitchingCool = 3f;
+    public Vector2[] idleSpots = Array.Empty<Vector2>();
+    public SceneObject PetObj = null!;
+    public SceneObject PlayerPos = null!;
+    public Animator Petanim = null!;
+    public bool isIdlePlaying;
+    public int mySpot;
+    public float idleSwitchTB;
+
+    private SpriteRenderer _picture = null!;
+    // one step of a walk; the wait holds no state, so every step reuses it
+    private static readonly Wait WalkStep = Wait.Seconds(0.01f);
+
+    public override void Start()
+    {
+        _picture = PetObj.Require<SpriteRenderer>();
+        idleSwitchTB = (float)Time.Time;
+        isIdlePlaying = false;
+        PetObj.Position = idleSpots[3];
+        mySpot = 3;
+    }
+
+    public override void Update()
+    {
+        var player = PlayerPos;
+        float a = player.Position.Y - player.LocalScale.Y;
+        float b = PetObj.Position.Y - PetObj.LocalScale.Y / 2f;
+        _picture.SortingOrder = a > b ? FrontOrder : BehindOrder;
+
+        if (isIdlePlaying) return;
+        if (Time.Time - idleSwitchTB > idleSwitchingCool)
+        {
+            int r = Random.Range(0, 100);
+            IdleMove(r >= 60 ? idleType.Walk : idleType.baseIdle);
+            idleSwitchTB = (float)Time.Time;
+        }
+    }
+
+    public void IdleMove(idleType type)
+    {
+        if (type == idleType.Walk)
+        {
+            isIdlePlaying = true;
+            StartRoutine(Walking());
+            Petanim.SetInteger("randMoving", 1);
+        }
+        else
+        {
+            Petanim.SetInteger("randMoving", 0);
+            isIdlePlaying = false;
+        }
+    }
+
+    /// <summary>Walks straight to another spot, 0.01 ÷ <see cref="idleSwitchingCool"/> units per step.</summary>
+    public IEnumerator<Wait> Walking()
+    {
+        int next;
+        do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
+        mySpot = next;
+        var target = idleSpots[mySpot];
+        var d = target - PetObj.Position;
+        // it turns to face the way it goes
+        _picture.FlipX = d.X < 0f;
+        var step = (d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero) / idleSwitchingCool * 0.01f;
+        while (true)
+        {
+            PetObj.Position += step;
+            bool arrived = Vector2.Distance(PetObj.Position, target) < 0.2f;
+            yield return WalkStep;
+            if (arrived) break;
+        }
+        IdleMove(idleType.baseIdle);
+    }
+}
