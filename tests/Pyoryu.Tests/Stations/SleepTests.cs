@@ -81,7 +81,7 @@ public class SleepTests
     {
         using var run = new GameRun();
         run.SetVitals(100, 100, 100, 1);
-        At(run, 9, 10f); // the clock runs on during the first four seconds: the step sees 9:50, n = 1
+        At(run, 9, 30f); // the clock runs on during the first four seconds (24 minutes): the step sees 9:54, n = 1
         run.Player.setEnergy(-1);
         SleepThrough(run);
         Assert.Equal((1, 10), (run.GM.DayCount, run.GM._myGamePlayData.hour));
@@ -159,11 +159,11 @@ public class SleepTests
         run.Host.Frame();
         Assert.True(pm.SleepingCharacter[picture].ActiveSelf);
         Assert.False(pm.SleepingCharacter[1 - picture].ActiveSelf);
-        Assert.False(pm.Object.Require<Pyoryu.Platform.Engine.SpriteRenderer>().Visible);
+        Assert.False(pm.players[0].ActiveSelf); // the standing castaway is off the deck
         run.Host.RealSeconds(2);
         Assert.True(run.GM.DateFade.IsInState("Dark"));
         SleepThrough(run);
         Assert.All(pm.SleepingCharacter, s => Assert.False(s.ActiveSelf));
-        Assert.True(pm.Object.Require<Pyoryu.Platform.Engine.SpriteRenderer>().Visible);
+        Assert.True(pm.players[0].ActiveSelf);
     }
 }

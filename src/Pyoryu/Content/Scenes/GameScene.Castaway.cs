@@ -80,21 +80,15 @@ public static partial class GameScene
             .Scale("", (0f, new Vector2(1.04f, 0.96f)), (0.14f, new Vector2(1f, 1f)), (swing * 0.7f, new Vector2(0.99f, 1.02f)), (swing, new Vector2(1.04f, 0.96f))), isDefault: true);
         builder.Add<Animator>().Controller = buildCtrl;
 
-        // asleep on the bed that stands: breathing under the blanket, z's floating up
+        // asleep: z's floating up over the bed (the sleeping pictures themselves lie on the bed, see the stations)
         var sleeper = scene.CreateObject("CastawaySleeper", root);
         sleeper.LocalPosition = Values.CastawaySleeperAt;
         sleeper.SetActive(false);
         int sleepOrder = Values.CastawaySleepingOrder;
-        var poor = scene.Picture("SleepPoor", A("sleep_poor"), Vector2.Zero, sleepOrder, sleeper);
-        var nice = scene.Picture("SleepNice", A("sleep_nice"), Vector2.Zero, sleepOrder, sleeper);
-        poor.SetActive(false); // Sleeping shows the one for the bed that stands
-        nice.SetActive(false);
         var zStart = new Vector2(-0.2f, 0.72f);
         var z = scene.Picture("SleepZ", A("sleep_z"), zStart, sleepOrder, sleeper);
-        var breathe = new[] { (0f, new Vector2(1f, 1f)), (1.5f, new Vector2(1.004f, 1.02f)), (3f, new Vector2(1f, 1f)) };
         var sleepCtrl = new AnimatorController();
         sleepCtrl.AddState("Sleep", new AnimationClip("sleep", 3f, loop: true)
-            .Scale("SleepPoor", breathe).Scale("SleepNice", breathe)
             .Position("SleepZ", (0f, zStart), (3f, zStart + new Vector2(0.25f, 0.55f)))
             .Scale("SleepZ", (0f, new Vector2(0.6f, 0.6f)), (3f, new Vector2(1.15f, 1.15f)))
             .Alpha("SleepZ", (0f, 0f), (0.5f, 1f), (2.2f, 1f), (3f, 0f)), isDefault: true);
@@ -142,7 +136,6 @@ public static partial class GameScene
         moving.spriteBase = standing.Require<SpriteRenderer>();
         moving.idleSpots = (Vector2[])Values.CastawayIdleSpots.Clone();
         moving.buildSpots = (Vector2[])Values.CastawayBuildSpots.Clone();
-        moving.SleepingCharacter = new[] { poor, nice };
         moving.hammerLead = Values.HammerLead;
         moving.hammerGap = Values.HammerGap;
         moving.hammerTail = Values.HammerTail;
