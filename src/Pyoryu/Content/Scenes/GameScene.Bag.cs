@@ -177,9 +177,15 @@ public static partial class GameScene
         w.anim = BagAnimator(root.Object, w);
         im.Window = w;
 
-        // the HUD's bag picture becomes the bag button; I and Tab do the same (the window's frame step)
+        // the HUD's bag picture becomes the bag button; I and Tab tap it, or the window's close control
+        // when the bag is open, whenever a tap on it could land
         var bagButton = p.HudParts.BagButton.Object.Add(new Button());
         bagButton.Clicked += () => w.InvenAnim();
+        foreach (var key in Values.BagKeys)
+        {
+            scene.Input.BindKey(key, bagButton);
+            scene.Input.BindKey(key, close);
+        }
 
         BuildQuickSlots(p, im, backdropImage);
         BuildToolPanels(p);
@@ -236,6 +242,7 @@ public static partial class GameScene
             key.Wrap = false;
             int index = i;
             slot.Clicked += () => em.QuickItemClick(index);
+            scene.Input.BindKey(GameKey.D1 + i, slot); // its number key taps the slot when a tap could land there
         }
         em.rayBG = backdrop;
         backdrop.Object.Require<Button>().Clicked += em.QuickItemWindowDown;

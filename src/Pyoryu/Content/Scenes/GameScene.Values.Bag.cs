@@ -24,6 +24,8 @@ public static partial class GameScene
         public static readonly Vector2 KnifeBadgeAt = new(60, 2), KnifeBadgeSize = new(32, 32);
         public static readonly Color DimColour = new(0.106f, 0.165f, 0.29f, 0.55f);
         public const float BagOpenSeconds = 0.25f, BagCloseSeconds = 0.18f;
+        /// <summary>The keys that stand for the bag button (and, with the bag open, its close control).</summary>
+        public static readonly GameKey[] BagKeys = { GameKey.I, GameKey.Tab };
 
         // the craft cells, in the order of the grid: tools first, then the raft, then materials
         public static readonly StuffName[] CraftOrder =

@@ -23,6 +23,9 @@ public static partial class GameScene
         public static readonly Vector2 BedAt = new(-1.2f, -0.66f);
         public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
 
+        /// <summary>The close dialog's canvas: above the popups (10), the ending (20) and the tutorial (30), under the loading screen.</summary>
+        public const int CloseDialogCanvasOrder = 40;
+
         // drawing orders of the world
         public const int SkyOrder = -100, CloudOrder = -90, SeaOrder = -80, RaftOrder = 0, StructureOrder = 5, CastawayOrder = 10, AlarmOrder = 40, NoticeIconOrder = 55;
 
