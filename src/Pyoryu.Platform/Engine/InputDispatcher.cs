@@ -22,8 +22,21 @@ public sealed class InputDispatcher
 
     internal InputDispatcher(Scene scene) => _scene = scene;
 
-    /// <summary>The back key (Escape) is held down this frame.</summary>
-    public bool BackHeld { get; set; }
+    private bool _backHeld, _backUsed;
+
+    /// <summary>The back key (Escape) is held down this frame (and its press has not been used up).</summary>
+    public bool BackHeld
+    {
+        get => _backHeld && !_backUsed;
+        set
+        {
+            _backHeld = value;
+            if (!value) _backUsed = false;
+        }
+    }
+
+    /// <summary>The back key's press has done its work (a card closed): it reads as released until it is let go.</summary>
+    public void ConsumeBack() => _backUsed = _backHeld;
 
     /// <summary>Mouse wheel movement this frame (reference pixels, positive scrolls down).</summary>
     public float Wheel { get; set; }

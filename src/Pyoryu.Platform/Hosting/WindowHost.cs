@@ -81,7 +81,12 @@ internal sealed class WindowHost : Game
     private Rectangle Letterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        return Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The 16:9 picture's place in a surface of this size, centred, as large as fits.</summary>
+    internal static Rectangle Letterbox(int w, int h)
+    {
         int vw = w, vh = (int)MathF.Round(w * 9f / 16f);
         if (vh > h) { vh = h; vw = (int)MathF.Round(h * 16f / 9f); }
         return new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
@@ -114,8 +119,11 @@ internal sealed class WindowHost : Game
     /// <summary>The window's presses since the last frame, in order, handed to the scene's input as canvas points.</summary>
     private void ReadInput(Scene scene)
     {
-        var vp = Letterbox();
-        float scale = vp.Height / Camera2D.CanvasHeight;
+        // pointer positions are in the window's own coordinates: map them through the picture's place in
+        // the window (the back buffer can lag a change of size or mode by a frame, or differ in pixels)
+        var client = Window.ClientBounds;
+        var vp = client.Width > 0 && client.Height > 0 ? Letterbox(client.Width, client.Height) : Letterbox();
+        float scale = MathF.Max(vp.Height, 1) / Camera2D.CanvasHeight;
         System.Numerics.Vector2 ToCanvas(int x, int y) => new((x - vp.X) / scale, (y - vp.Y) / scale);
 
         var mouse = Mouse.GetState();
@@ -123,7 +131,9 @@ internal sealed class WindowHost : Game
         _events.Clear();
         _input?.Take(_events);
         bool events = _input is { Installed: true };
-        if (IsActive)
+        // the window's events arrive only while it has the pointer or the keyboard, so they are taken
+        // whatever the focus flag says (it can be left stale by a change of mode); polling needs the flag
+        if (events || IsActive)
         {
             var input = scene.Input;
             input.MovePointer(ToCanvas(mouse.X, mouse.Y));
