@@ -4,6 +4,7 @@ using Pyoryu.Platform.Rendering;
 namespace Pyoryu.WindowTests;
 
 /// <summary>Presses reach the game as the window's events: a click far shorter than a frame still lands.</summary>
+[Collection(Xdo.Alone)]
 public class InputEventWindowTests
 {
     [WindowFact]
@@ -27,9 +28,9 @@ public class InputEventWindowTests
                 Assert.False(game.HasExited, "the game quit before its first frame");
                 Thread.Sleep(100);
             }
-            string window = XdoTool("search", "--pid", game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+            string window = Xdo.Window(game.Id);
             // the gallery button of the lobby; press and release in one command, well under a millisecond apart
-            XdoTool("mousemove", "--window", window, "392", "605", "mousedown", "1", "mouseup", "1");
+            Xdo.Run("mousemove", "--window", window, "392", "605", "mousedown", "1", "mouseup", "1");
             Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
         }
         finally
@@ -42,8 +43,21 @@ public class InputEventWindowTests
         double navy = Shots.Share(img, 0.13, 0.30, 0.25, 0.42, p => p.b > 60 && p.b < 140 && p.r < 60 && p.g < 80);
         Assert.True(navy > 0.5, $"the gallery did not open: {navy:P0} of the first card's place is navy");
     }
+}
 
-    private static string XdoTool(params string[] args)
+/// <summary>
+/// Tests that drive the real pointer and keyboard run alone: another game's window opened by a test
+/// running beside them would lie over theirs and take their clicks.
+/// </summary>
+[CollectionDefinition(Xdo.Alone, DisableParallelization = true)]
+public sealed class DrivenWindowCollection { }
+
+/// <summary>The real window driven as a person would, through xdotool (.ci/run installs it).</summary>
+internal static class Xdo
+{
+    public const string Alone = "driven window";
+
+    public static string Run(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -57,5 +71,30 @@ public class InputEventWindowTests
             Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
             return output;
         }
+    }
+
+    public static string Window(int pid) => Run("search", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+
+    /// <summary>A key pressed and let go at once (the pointer parked in the window first, as a person's hand would be).</summary>
+    public static void Key(string window, string key)
+    {
+        Run("mousemove", "--window", window, "10", "10");
+        Run("key", "--window", window, key);
+    }
+
+    public static (int w, int h) Size(string window)
+    {
+        var shape = Run("getwindowgeometry", "--shell", window).Split('\n')
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return (shape["WIDTH"], shape["HEIGHT"]);
+    }
+
+    /// <summary>A point of the 1280×720 picture in a window of this size (the picture letterboxed to 16:9, centred).</summary>
+    public static (int x, int y) ToWindow(int w, int h, float cx, float cy)
+    {
+        float vw = w, vh = MathF.Round(w * 9f / 16f);
+        if (vh > h) { vh = h; vw = MathF.Round(h * 16f / 9f); }
+        float scale = vh / 720f;
+        return ((int)((w - vw) / 2 + cx * scale), (int)((h - vh) / 2 + cy * scale));
     }
 }
