@@ -47,7 +47,9 @@ public static partial class GameScene
         public const int ScreenNotices = 8, WorldNotices = 8;
         public const float NoticeSeconds = 1.1f;
         public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f);
-        public const float ScreenNoticeRise = 46f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
+        public const float ScreenNoticeDrift = 26f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
+        public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
+        public const float ScreenNoticeFont = 21f;
 
         // HUD (reference pixels)
         public static readonly Vector2 ClockBadgeAt = new(24, 20);

@@ -68,9 +68,11 @@ public static partial class GameScene
         }
         var raft = scene.Picture("Raft", art.Get("Game/raft"), Values.RaftAt, Values.RaftOrder);
         tinted.Add(raft.Require<SpriteRenderer>());
-        scene.CreateObject("DayTint").Add(new DayTint { Targets = tinted.ToArray() });
+        var dayTint = scene.CreateObject("DayTint").Add(new DayTint { Targets = tinted.ToArray() });
         BuildStructures(p);
         BuildCastaway(p);
+        // the castaway darkens with the raft and the sea at night
+        if (scene.FindObject("Castaway") is { } castaway) dayTint.Trees = new[] { castaway };
     }
 
     private static void BuildCastaway(Parts p)
