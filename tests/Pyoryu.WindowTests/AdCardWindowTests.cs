@@ -36,7 +36,7 @@ public class AdCardWindowTests
             WaitFor(log, "ad card phase 2: open", probe);
             Xdo.Run("windowsize", window, "900", "700");
             Thread.Sleep(600);
-            Xdo.Key(window, "F11"); // and stays fullscreen
+            Xdo.Key(window, "F11"); // a display without a window manager cannot carry it out: the game goes back to a window
             Thread.Sleep(1500);
             Xdo.Key(window, "Escape");
             Assert.True(probe.WaitForExit(60_000), "the probe did not finish");

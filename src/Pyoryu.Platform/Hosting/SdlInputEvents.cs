@@ -52,15 +52,21 @@ internal sealed class SdlInputEvents : IDisposable
     /// <summary>Starts watching the window layer's events; logs once and returns a polling stand-in when it cannot.</summary>
     public static SdlInputEvents Start(ILog log)
     {
-        foreach (string name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out IntPtr lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out IntPtr add)
-                || !NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out IntPtr del)) continue;
+        if (TryLoadLibrary(out IntPtr lib)
+            && NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out IntPtr add)
+            && NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out IntPtr del))
             return new SdlInputEvents(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
-        }
         log.Info("input: the window's event queue cannot be watched; presses are read once a frame");
         return new SdlInputEvents();
+    }
+
+    /// <summary>The SDL library the window layer has loaded (the same copy), or false.</summary>
+    internal static bool TryLoadLibrary(out IntPtr lib)
+    {
+        foreach (string name in LibraryNames())
+            if (NativeLibrary.TryLoad(name, out lib) && NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out _)) return true;
+        lib = IntPtr.Zero;
+        return false;
     }
 
     /// <summary>

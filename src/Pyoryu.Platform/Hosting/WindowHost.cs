@@ -106,6 +106,7 @@ internal sealed class WindowHost : Game
     {
         var host = _host!;
         int due = _stepper.WaitForFrames(_wall);
+        if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
         ReadInput(host.Active);
         for (int i = 0; i < due; i++)
         {
@@ -172,7 +173,7 @@ internal sealed class WindowHost : Game
 
     private void OnKey(InputDispatcher input, int code, bool alt)
     {
-        if (code == SdlF11 || (alt && code is SdlReturn or SdlKeypadEnter)) { _graphics.ToggleFullScreen(); return; }
+        if (code == SdlF11 || (alt && code is SdlReturn or SdlKeypadEnter)) { ToggleFullScreen(); return; }
         switch (code)
         {
             case SdlEscape: _escapePressed = true; return;
@@ -189,13 +190,39 @@ internal sealed class WindowHost : Game
     private void PollKeys(InputDispatcher input, KeyboardState keys)
     {
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) { _graphics.ToggleFullScreen(); return; }
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) { ToggleFullScreen(); return; }
         if (Pressed(keys, Keys.I)) input.PressKey(GameKey.I);
         if (Pressed(keys, Keys.Tab)) input.PressKey(GameKey.Tab);
         if (Pressed(keys, Keys.Space)) input.PressKey(GameKey.Space);
         if (Pressed(keys, Keys.Enter)) input.PressKey(GameKey.Enter);
         for (int k = 0; k < 9; k++)
             if (Pressed(keys, Keys.D1 + k) || Pressed(keys, Keys.NumPad1 + k)) input.PressKey(GameKey.D1 + k);
+    }
+
+    private int _fullscreenCheckIn = -1;
+
+    /// <summary>Fullscreen on or off; a switch to fullscreen is checked once the display has had time to carry it out.</summary>
+    private void ToggleFullScreen()
+    {
+        _graphics.ToggleFullScreen();
+        _fullscreenCheckIn = _graphics.IsFullScreen ? FullscreenCheckFrames : -1;
+    }
+
+    private const int FullscreenCheckFrames = 30;
+
+    /// <summary>
+    /// A display without a window manager leaves the window at its size while the window layer believes
+    /// it fills the screen: the picture would be cropped and every click would miss. Then the game goes
+    /// back to a window, where sizes agree again.
+    /// </summary>
+    private void CheckFullScreen()
+    {
+        if (!_graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        if (!X11WindowSize.TryGet(Window.Handle, out int w, out int h)) return;
+        if (w >= client.Width - 2 && h >= client.Height - 2) return;
+        _log.Info($"fullscreen was not carried out by the display (the window stayed {w}x{h}); back to a window");
+        _graphics.ToggleFullScreen();
     }
 
     private bool Pressed(KeyboardState now, Keys k) => now.IsKeyDown(k) && _lastKeys.IsKeyUp(k);
