@@ -77,6 +77,19 @@ public class ScreenTests
                 Assert.True(p.r + p.g + p.b > 30, $"{name} shows a bare edge at ({x},{y})");
             }
         }
+        // the start line's three lamps are lit inside their sockets, up to their top rims (a lamp that
+        // slid below its socket leaves the socket's dark top showing)
+        var start = pro["prologue-1"];
+        foreach (var x in new[] { 1024, 1080, 1136 })
+        {
+            var p = start[x * start.Width / 1280, 172 * start.Height / 720];
+            Assert.True(p.r + p.g + p.b > 420, $"the lamp at {x} is not lit at its top: {p}");
+        }
+        // the skip control: its word on the left, the arrows at its right end, never over the word
+        static bool Arrow((byte r, byte g, byte b) p) => p.r > 140 && p.r < 190 && p.g > 95 && p.g < 135 && p.b > 40 && p.b < 85;
+        var first = pro["prologue-0"];
+        Assert.True(Share(first, 0.865, 0.045, 0.93, 0.095, Arrow) < 0.01, "the skip arrows lie over the word");
+        Assert.True(Share(first, 0.942, 0.045, 0.975, 0.095, Arrow) > 0.05, "no skip arrows at the control's end");
         // consecutive pictures differ
         for (int i = 1; i < 7; i++) Assert.NotEqual(pro[$"prologue-{i - 1}"].Rgba, pro[$"prologue-{i}"].Rgba);
         var loading = pro["loading"];
