@@ -56,6 +56,9 @@ public class ScreenTests
         // gallery: three pictures among twelve locks
         Assert.True(Colours(s["lobby-gallery"], 0.12, 0.28, 0.88, 0.8) > 1500, "the gallery thumbnails are missing");
         Assert.True(Colours(s["lobby-ending-page"], 0.2, 0.06, 0.8, 0.66) > 1500, "no ending picture on its page");
+        // the corner leaves of the achievements leave the last achievement's words free
+        Assert.True(Share(s["lobby-achievements"], 0.648, 0.736, 0.789, 0.833, p => p.g > 100 && p.g > p.r + 30 && p.g > p.b + 20) < 0.002,
+            "a leaf lies over the last achievement's text");
         foreach (var name in new[] { "lobby-credits", "lobby-achievements", "lobby-delete", "lobby-quit" })
             Assert.True(Share(s[name], 0.35, 0.35, 0.65, 0.6, Paper) > 0.25, $"{name}: no panel");
     }
