@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "stations", "stations-night", "stations-raft", "castaway" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -20,6 +20,9 @@ internal static partial class Scenarios
     {
         foreach (var (item, count) in items) IM.addItem(item, count);
     }
+
+    private static void AdState(Scene scene, string when) =>
+        scene.Services.Log.Info($"ad card {when}: {(scene.FindObject("HouseAd") is null ? "closed" : "open")}");
 
     private static IEnumerable<Step> Story(string dir, string prefix, int pictures, Func<bool> ready, Action next)
     {
@@ -165,6 +168,22 @@ internal static partial class Scenarios
         "stations-night" => NightSteps(dir),
         "stations-raft" => RaftSteps(),
         "castaway" => Castaway(dir),
+        // the ending's card, twice: the window test resizes and toggles fullscreen meanwhile, then closes
+        // the first card with a click on its control and the second with the back key
+        "ad" => new[]
+        {
+            Do(_ => { GameManager.GM.callEnding(EndingName.Tel_Pir); Ads.ADmanager.AM.ShowInterstitial(); }, 1.0f),
+            Shot(dir, "ad-shown", 1.0f),
+            Do(scene => AdState(scene, "phase 1")),
+            Do(scene => AdState(scene, "after the click"), 8f),
+            Shot(dir, "ad-after-click", 0.2f),
+            Do(_ => Ads.ADmanager.AM.ShowInterstitial(), 0.5f),
+            Shot(dir, "ad2-shown", 1.0f),
+            Do(scene => AdState(scene, "phase 2")),
+            Do(scene => AdState(scene, "after the back key"), 8f),
+            Shot(dir, "ad-after-back", 0.2f),
+            End(),
+        },
         _ => throw new ArgumentException($"no scenario {name}"),
     };
 }

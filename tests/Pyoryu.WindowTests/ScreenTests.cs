@@ -56,6 +56,9 @@ public class ScreenTests
         // gallery: three pictures among twelve locks
         Assert.True(Colours(s["lobby-gallery"], 0.12, 0.28, 0.88, 0.8) > 1500, "the gallery thumbnails are missing");
         Assert.True(Colours(s["lobby-ending-page"], 0.2, 0.06, 0.8, 0.66) > 1500, "no ending picture on its page");
+        // the corner leaves of the achievements leave the last achievement's words free
+        Assert.True(Share(s["lobby-achievements"], 0.648, 0.736, 0.789, 0.833, p => p.g > 100 && p.g > p.r + 30 && p.g > p.b + 20) < 0.002,
+            "a leaf lies over the last achievement's text");
         foreach (var name in new[] { "lobby-credits", "lobby-achievements", "lobby-delete", "lobby-quit" })
             Assert.True(Share(s[name], 0.35, 0.35, 0.65, 0.6, Paper) > 0.25, $"{name}: no panel");
     }
@@ -77,6 +80,19 @@ public class ScreenTests
                 Assert.True(p.r + p.g + p.b > 30, $"{name} shows a bare edge at ({x},{y})");
             }
         }
+        // the start line's three lamps are lit inside their sockets, up to their top rims (a lamp that
+        // slid below its socket leaves the socket's dark top showing)
+        var start = pro["prologue-1"];
+        foreach (var x in new[] { 1024, 1080, 1136 })
+        {
+            var p = start[x * start.Width / 1280, 172 * start.Height / 720];
+            Assert.True(p.r + p.g + p.b > 420, $"the lamp at {x} is not lit at its top: {p}");
+        }
+        // the skip control: its word on the left, the arrows at its right end, never over the word
+        static bool Arrow((byte r, byte g, byte b) p) => p.r > 140 && p.r < 190 && p.g > 95 && p.g < 135 && p.b > 40 && p.b < 85;
+        var first = pro["prologue-0"];
+        Assert.True(Share(first, 0.865, 0.045, 0.93, 0.095, Arrow) < 0.01, "the skip arrows lie over the word");
+        Assert.True(Share(first, 0.942, 0.045, 0.975, 0.095, Arrow) > 0.05, "no skip arrows at the control's end");
         // consecutive pictures differ
         for (int i = 1; i < 7; i++) Assert.NotEqual(pro[$"prologue-{i - 1}"].Rgba, pro[$"prologue-{i}"].Rgba);
         var loading = pro["loading"];

@@ -138,6 +138,7 @@ public sealed class HouseAdProvider : IAdProvider
             var button = close.Add(new Button { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f) });
             close.Add(new UIImage { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f), Sprite = art.Get(owner.CloseButton) });
             button.Clicked += CloseCard;
+            root.Add(new BackKeyCloses { Close = CloseCard });
             return root;
         }
 
@@ -166,5 +167,29 @@ public sealed class HouseAdProvider : IAdProvider
 
         public void Show() => IsShown = _loaded;
         public void Hide() => IsShown = false;
+    }
+}
+
+/// <summary>
+/// The back key closes the card it sits on: a fresh press (one held since before the card came is let
+/// go first), used up so that nothing under the card also takes it. It runs before the game's own
+/// behaviours in every frame.
+/// </summary>
+[ExecutionOrder(-1_000_000)]
+internal sealed class BackKeyCloses : Behaviour
+{
+    public Action? Close;
+    private bool _wasHeld = true;
+
+    public override void Update()
+    {
+        var input = Scene.Input;
+        bool held = input.BackHeld;
+        if (held && !_wasHeld)
+        {
+            input.ConsumeBack();
+            Close?.Invoke();
+        }
+        _wasHeld = held;
     }
 }

@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private float _time;
+    private float _elapsed; // seconds in the current state, not wrapped by loops (exit times count on it)
     private bool _entered;
 
     public AnimatorController? Controller
@@ -89,7 +90,9 @@ public sealed class Animator : Component
         if (clip is not null && dt > 0f)
         {
             float prev = _time;
-            float next = _time + dt * state.Speed;
+            float step = dt * state.Speed;
+            float next = _time + step;
+            _elapsed += step;
             if (clip.Loop && clip.Length > 0f)
             {
                 while (next >= clip.Length && _state == state)
@@ -144,8 +147,9 @@ public sealed class Animator : Component
     {
         if (t.HasExitTime)
         {
+            // a looping clip never reaches its end: its exit time is the end of its first pass
             var clip = _state!.Clip;
-            if (clip is not null && _time < clip.Length) return false;
+            if (clip is not null && _elapsed < clip.Length) return false;
         }
         foreach (var c in t.Conditions)
         {
@@ -178,6 +182,7 @@ public sealed class Animator : Component
         _state = next;
         _entered = true;
         _time = BeforeStart; // events at 0 fire on the first step
+        _elapsed = BeforeStart;
         old?.OnExit?.Invoke();
         next.OnEnter?.Invoke();
     }

@@ -7,7 +7,8 @@ namespace Pyoryu.Platform.Engine;
 /// <para>Hooks and when they run:</para>
 /// <list type="bullet">
 /// <item><see cref="Awake"/> — once, when the object is created (for a scene built by code: after the
-/// builder has finished wiring, in creation order), or when an inactive object is first shown.</item>
+/// builder has finished wiring, in creation order), or when an inactive object is first shown; it runs
+/// whether or not the behaviour itself is enabled.</item>
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> — whenever the behaviour becomes active or inactive
 /// (its object shown or hidden, or <see cref="Enabled"/> switched). Hiding ends the behaviour's routines.</item>
 /// <item><see cref="Start"/> — once, before the behaviour's first frame, in execution order.</item>
@@ -18,7 +19,8 @@ namespace Pyoryu.Platform.Engine;
 /// <para>Each frame runs, in this order: advance time → dispatch input (taps) → start hooks of new
 /// behaviours → frame hooks in execution order → resume timed routines whose wait is over → advance
 /// animators (their events fire here) → physics step and collision-end events → objects created or
-/// destroyed during the frame join or leave → draw.</para>
+/// destroyed during the frame join or leave (behaviours, animators and bodies alike: one join point) → draw.
+/// A destroyed object's children count as inactive at once and start no routines.</para>
 /// <para>Execution order: lower <see cref="ExecutionOrderAttribute"/> values run first; equal values
 /// keep the order in which the behaviours were added.</para>
 /// </summary>

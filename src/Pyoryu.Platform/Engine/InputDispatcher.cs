@@ -7,7 +7,9 @@ namespace Pyoryu.Platform.Engine;
 /// Turns pointer presses and releases into taps. The screen canvas is hit first: a control or a
 /// blocking panel under the pointer takes the tap and the world never sees it; otherwise the
 /// topmost tappable world object (by drawing order) under the pointer is tapped. Buttons fire on
-/// release over the same control. The back key is a held state.
+/// release over the same control. The back key is a held state. A key bound to a control
+/// (<see cref="BindKey"/>) clicks it only when a tap on that control could land now
+/// (<see cref="CanTap"/>): nothing blocking lies above it.
 /// </summary>
 public sealed class InputDispatcher
 {
@@ -20,8 +22,21 @@ public sealed class InputDispatcher
 
     internal InputDispatcher(Scene scene) => _scene = scene;
 
-    /// <summary>The back key (Escape) is held down this frame.</summary>
-    public bool BackHeld { get; set; }
+    private bool _backHeld, _backUsed;
+
+    /// <summary>The back key (Escape) is held down this frame (and its press has not been used up).</summary>
+    public bool BackHeld
+    {
+        get => _backHeld && !_backUsed;
+        set
+        {
+            _backHeld = value;
+            if (!value) _backUsed = false;
+        }
+    }
+
+    /// <summary>The back key's press has done its work (a card closed): it reads as released until it is let go.</summary>
+    public void ConsumeBack() => _backUsed = _backHeld;
 
     /// <summary>Mouse wheel movement this frame (reference pixels, positive scrolls down).</summary>
     public float Wheel { get; set; }
@@ -33,9 +48,43 @@ public sealed class InputDispatcher
 
     private readonly bool[] _keys = new bool[(int)GameKey.Count];
     private readonly bool[] _keysNext = new bool[(int)GameKey.Count];
+    private readonly List<(GameKey Key, Button Control)> _keyControls = new();
 
-    /// <summary>A keyboard shortcut pressed this frame (our addition; it calls the same operations as the controls).</summary>
+    /// <summary>A key pressed this frame. A key that stands for a control is bound with <see cref="BindKey"/> instead.</summary>
     public bool WasPressed(GameKey key) => _keys[(int)key];
+
+    /// <summary>
+    /// Makes a key stand for a control: pressed, it clicks the control when a tap on it could land now.
+    /// A key may stand for several controls (the bag button and the bag's close control); the first of
+    /// them, in binding order, that can be tapped is clicked, and no more.
+    /// </summary>
+    public void BindKey(GameKey key, Button control) => _keyControls.Add((key, control));
+
+    /// <summary>
+    /// True when a tap at the middle of the control would land on it now: it is shown and interactable,
+    /// not scrolled out of its view, and no blocking control or panel lies above it.
+    /// </summary>
+    public bool CanTap(Button control)
+    {
+        if (!control.IsAttached || !control.Interactable || !control.Object.ActiveInHierarchy) return false;
+        var hit = TopmostUi(control.CanvasCenter);
+        return hit is not null && FindUp<Button>(hit.Object) == control;
+    }
+
+    private void DispatchKeys()
+    {
+        for (int k = 0; k < _keys.Length; k++)
+        {
+            if (!_keys[k]) continue;
+            for (int i = 0; i < _keyControls.Count; i++)
+            {
+                var (key, control) = _keyControls[i];
+                if ((int)key != k || !CanTap(control)) continue;
+                control.Click();
+                break;
+            }
+        }
+    }
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void PressKey(GameKey key) => _keysNext[(int)key] = true;
@@ -71,6 +120,7 @@ public sealed class InputDispatcher
             PointerPosition = at;
             if (press) OnPress(at); else OnRelease(at);
         }
+        DispatchKeys();
     }
 
     private void OnPress(Vector2 at)
@@ -135,10 +185,13 @@ public sealed class InputDispatcher
     private static void Walk(SceneObject o, Vector2 at, ref UIElement? top)
     {
         if (!o.ActiveInHierarchy) return;
+        ScrollView? view = null;
         foreach (var c in o.Components)
         {
             if (c is UIElement e && e.BlocksTaps && IsShown(e) && e.Contains(at)) top = e; // later in tree order = drawn on top
+            if (c is ScrollView v) view = v;
         }
+        if (view is not null && !view.Contains(at)) return; // what is scrolled out of the view is not drawn and takes no tap
         foreach (var child in o.Children) Walk(child, at, ref top);
     }
 

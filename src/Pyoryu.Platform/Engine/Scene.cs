@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<Component> _built = new();           // components added while building
     private readonly List<SceneObject> _destroyed = new();
     private readonly List<Animator> _animators = new();
+    private readonly List<Component> _joiningParts = new();    // animators and bodies added during a frame
     private long _sequence;
     private bool _building;
     private bool _inFrame;
@@ -113,6 +114,7 @@ public sealed class Scene
             if (c is Behaviour b) { _behaviours.Remove(b); _needStart.Remove(b); _joining.Remove(b); }
             if (c is Animator a) _animators.Remove(a);
             if (c is Body body) Physics.Remove(body);
+            if (c is Animator or Body) _joiningParts.Remove(c);
         }
         _treeVersion++;
     }
@@ -127,8 +129,11 @@ public sealed class Scene
 
     private void Register(Component c)
     {
-        if (c is Animator a) _animators.Add(a);
-        if (c is Body body) Physics.Add(body);
+        if (c is Animator or Body)
+        {
+            // like behaviours, animators and bodies made during a frame join at its end
+            if (_inFrame) _joiningParts.Add(c); else JoinPart(c);
+        }
         if (c is Audio.SoundSource { PlayOnAwake: true } src && src.Object.ActiveInHierarchy) src.Play();
         if (c is not Behaviour b) return;
         b.Sequence = _sequence++;
@@ -136,6 +141,12 @@ public sealed class Scene
         if (_inFrame) _joining.Add(b); else InsertSorted(b);
         _needStart.Add(b);
         RefreshBehaviour(b, hierarchyChange: false);
+    }
+
+    private void JoinPart(Component c)
+    {
+        if (c is Animator a) _animators.Add(a);
+        else if (c is Body body) Physics.Add(body);
     }
 
     private static int ExecutionOrderOf(Type t)
@@ -164,15 +175,15 @@ public sealed class Scene
     private void RefreshBehaviour(Behaviour b, bool hierarchyChange)
     {
         if (_building || !b.IsAttached) return;
-        bool want = b.IsActiveAndEnabled;
+        if (!b.Awoken && b.Object.ActiveInHierarchy)
+        {
+            // creation runs for every behaviour of a shown object, enabled or not
+            b.Awoken = true;
+            b.Awake();
+        }
+        bool want = b.IsActiveAndEnabled; // Awake may have hidden its own object or switched itself off
         if (want && !b.IsRunning)
         {
-            if (!b.Awoken)
-            {
-                b.Awoken = true;
-                b.Awake();
-                if (!b.IsActiveAndEnabled) return; // Awake may hide its own object
-            }
             b.IsRunning = true;
             b.OnEnable();
         }
@@ -201,8 +212,14 @@ public sealed class Scene
         {
             if (b.IsRunning) { b.IsRunning = false; b.OnDisable(); }
         }
-        obj.IsDestroyed = true;
+        MarkDestroyed(obj); // its children go with it: none of them counts as shown from now on
         if (_inFrame) _destroyed.Add(obj); else Remove(obj);
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var child in o.Children) MarkDestroyed(child);
     }
 
     private void Remove(SceneObject obj)
@@ -212,6 +229,7 @@ public sealed class Scene
             if (c is Behaviour b) { _behaviours.Remove(b); _needStart.Remove(b); _joining.Remove(b); }
             if (c is Animator a) _animators.Remove(a);
             if (c is Body body) Physics.Remove(body);
+            if (c is Animator or Body) _joiningParts.Remove(c);
         }
         if (obj.Parent is null) _roots.Remove(obj);
         else obj.Parent.RemoveChildLink(obj);
@@ -269,6 +287,11 @@ public sealed class Scene
         {
             foreach (var b in _joining) InsertSorted(b);
             _joining.Clear();
+        }
+        if (_joiningParts.Count > 0)
+        {
+            foreach (var c in _joiningParts) JoinPart(c);
+            _joiningParts.Clear();
         }
         if (_destroyed.Count > 0)
         {

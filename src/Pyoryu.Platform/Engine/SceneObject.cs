@@ -44,8 +44,8 @@ public sealed class SceneObject
         get
         {
             for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf) return false;
-            return !IsDestroyed;
+                if (!o._activeSelf || o.IsDestroyed) return false;
+            return true;
         }
     }
 

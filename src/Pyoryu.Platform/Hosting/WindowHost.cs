@@ -12,12 +12,19 @@ namespace Pyoryu.Platform.Hosting;
 
 /// <summary>
 /// The MonoGame window: 1280×720, resizable, the picture letterboxed to 16:9; Alt+Enter and F11
-/// toggle fullscreen; a frame lasts at most 0.1 s. With --frames it closes after that many drawn
-/// frames, saving the last one to --screenshot.
+/// toggle fullscreen. The game steps fixed 1/60 s frames paced against the wall clock by a
+/// <see cref="FrameStepper"/> (a few frames caught up after a stall, then time dropped; a sleep, not
+/// a spin, when the display does not wait for its refresh), so it runs alike on every display. Mouse
+/// presses and key presses are read as the window's events, so a click shorter than a frame is not
+/// lost. With --frames it closes after that many drawn frames, saving the last one to --screenshot.
 /// </summary>
 internal sealed class WindowHost : Game
 {
-    private const float MaxFrame = 0.1f;
+    private readonly FrameStepper _stepper = new();
+    private readonly WallClock _wall = new();
+    private readonly List<WindowInputEvent> _events = new(64);
+    private SdlInputEvents? _input;
+    private bool _escapePressed;
     private readonly GraphicsDeviceManager _graphics;
     private readonly IGameDefinition _game;
     private readonly HostOptions _options;
@@ -65,6 +72,7 @@ internal sealed class WindowHost : Game
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
+        _input = SdlInputEvents.Start(_log);
         _host.Scenes.Prepare = PrepareSome;
         _host.Scenes.Switched += (_, next) => { _renderer.Forget(); PrepareAll(next); };
         _host.Start();
@@ -73,7 +81,12 @@ internal sealed class WindowHost : Game
     private Rectangle Letterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        return Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The 16:9 picture's place in a surface of this size, centred, as large as fits.</summary>
+    internal static Rectangle Letterbox(int w, int h)
+    {
         int vw = w, vh = (int)MathF.Round(w * 9f / 16f);
         if (vh > h) { vh = h; vw = (int)MathF.Round(h * 16f / 9f); }
         return new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
@@ -92,40 +105,124 @@ internal sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
-        float dt = MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrame);
-        var scene = host.Active;
-        var vp = Letterbox();
-        float scale = vp.Height / Camera2D.CanvasHeight;
+        int due = _stepper.WaitForFrames(_wall);
+        if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
+        ReadInput(host.Active);
+        for (int i = 0; i < due; i++)
+        {
+            host.Frame((float)_stepper.StepSeconds);
+            if (host.Services.QuitRequested) break;
+        }
+        if (host.Services.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    /// <summary>The window's presses since the last frame, in order, handed to the scene's input as canvas points.</summary>
+    private void ReadInput(Scene scene)
+    {
+        // pointer positions are in the window's own coordinates: map them through the picture's place in
+        // the window (the back buffer can lag a change of size or mode by a frame, or differ in pixels)
+        var client = Window.ClientBounds;
+        var vp = client.Width > 0 && client.Height > 0 ? Letterbox(client.Width, client.Height) : Letterbox();
+        float scale = MathF.Max(vp.Height, 1) / Camera2D.CanvasHeight;
+        System.Numerics.Vector2 ToCanvas(int x, int y) => new((x - vp.X) / scale, (y - vp.Y) / scale);
 
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
-        if (IsActive)
+        _events.Clear();
+        _input?.Take(_events);
+        bool events = _input is { Installed: true };
+        // the window's events arrive only while it has the pointer or the keyboard, so they are taken
+        // whatever the focus flag says (it can be left stale by a change of mode); polling needs the flag
+        if (events || IsActive)
         {
-            var canvasPoint = new System.Numerics.Vector2((mouse.X - vp.X) / scale, (mouse.Y - vp.Y) / scale);
-            scene.Input.MovePointer(canvasPoint);
-            if (mouse.LeftButton == ButtonState.Pressed && _lastMouse.LeftButton == ButtonState.Released) scene.Input.Press(canvasPoint);
-            if (mouse.LeftButton == ButtonState.Released && _lastMouse.LeftButton == ButtonState.Pressed) scene.Input.Release(canvasPoint);
-            int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
-            if (wheel != 0) scene.Input.Wheel = -wheel / 120f * 60f;
-            scene.Input.BackHeld = keys.IsKeyDown(Keys.Escape);
-            bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-            if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) _graphics.ToggleFullScreen();
+            var input = scene.Input;
+            input.MovePointer(ToCanvas(mouse.X, mouse.Y));
+            if (events)
+            {
+                foreach (var e in _events)
+                {
+                    switch (e.Kind)
+                    {
+                        case WindowInputKind.PointerDown: input.Press(ToCanvas(e.X, e.Y)); break;
+                        case WindowInputKind.PointerUp: input.Release(ToCanvas(e.X, e.Y)); break;
+                        case WindowInputKind.KeyDown: OnKey(input, e.KeyCode, e.Alt); break;
+                    }
+                }
+            }
             else
             {
-                if (Pressed(keys, Keys.I)) scene.Input.PressKey(GameKey.I);
-                if (Pressed(keys, Keys.Tab)) scene.Input.PressKey(GameKey.Tab);
-                if (Pressed(keys, Keys.Space)) scene.Input.PressKey(GameKey.Space);
-                if (Pressed(keys, Keys.Enter)) scene.Input.PressKey(GameKey.Enter);
-                for (int k = 0; k < 9; k++)
-                    if (Pressed(keys, Keys.D1 + k) || Pressed(keys, Keys.NumPad1 + k)) scene.Input.PressKey(GameKey.D1 + k);
+                var at = ToCanvas(mouse.X, mouse.Y);
+                if (mouse.LeftButton == ButtonState.Pressed && _lastMouse.LeftButton == ButtonState.Released) input.Press(at);
+                if (mouse.LeftButton == ButtonState.Released && _lastMouse.LeftButton == ButtonState.Pressed) input.Release(at);
+                PollKeys(input, keys);
             }
+            int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
+            if (wheel != 0) input.Wheel = -wheel / 120f * 60f;
+            // the back key is a held state; a press shorter than a frame still holds it for one frame
+            input.BackHeld = keys.IsKeyDown(Keys.Escape) || _escapePressed;
         }
+        _escapePressed = false;
         _lastMouse = mouse;
         _lastKeys = keys;
+    }
 
-        host.Frame(dt);
-        if (host.Services.QuitRequested) Exit();
-        base.Update(gameTime);
+    // SDL key codes of the keys the game uses (SDL_keycode.h): printable keys are their characters
+    private const int SdlEscape = 27, SdlTab = 9, SdlReturn = 13, SdlSpace = 32, SdlI = 'i', SdlOne = '1';
+    private const int SdlF11 = 0x40000044, SdlKeypadEnter = 0x40000058, SdlKeypadOne = 0x40000059;
+
+    private void OnKey(InputDispatcher input, int code, bool alt)
+    {
+        if (code == SdlF11 || (alt && code is SdlReturn or SdlKeypadEnter)) { ToggleFullScreen(); return; }
+        switch (code)
+        {
+            case SdlEscape: _escapePressed = true; return;
+            case SdlI: input.PressKey(GameKey.I); return;
+            case SdlTab: input.PressKey(GameKey.Tab); return;
+            case SdlSpace: input.PressKey(GameKey.Space); return;
+            case SdlReturn or SdlKeypadEnter: input.PressKey(GameKey.Enter); return;
+        }
+        if (code >= SdlOne && code < SdlOne + 9) input.PressKey(GameKey.D1 + (code - SdlOne));
+        else if (code >= SdlKeypadOne && code < SdlKeypadOne + 9) input.PressKey(GameKey.D1 + (code - SdlKeypadOne));
+    }
+
+    /// <summary>Without the window's events: key presses as changes between two frames' states.</summary>
+    private void PollKeys(InputDispatcher input, KeyboardState keys)
+    {
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) { ToggleFullScreen(); return; }
+        if (Pressed(keys, Keys.I)) input.PressKey(GameKey.I);
+        if (Pressed(keys, Keys.Tab)) input.PressKey(GameKey.Tab);
+        if (Pressed(keys, Keys.Space)) input.PressKey(GameKey.Space);
+        if (Pressed(keys, Keys.Enter)) input.PressKey(GameKey.Enter);
+        for (int k = 0; k < 9; k++)
+            if (Pressed(keys, Keys.D1 + k) || Pressed(keys, Keys.NumPad1 + k)) input.PressKey(GameKey.D1 + k);
+    }
+
+    private int _fullscreenCheckIn = -1;
+
+    /// <summary>Fullscreen on or off; a switch to fullscreen is checked once the display has had time to carry it out.</summary>
+    private void ToggleFullScreen()
+    {
+        _graphics.ToggleFullScreen();
+        _fullscreenCheckIn = _graphics.IsFullScreen ? FullscreenCheckFrames : -1;
+    }
+
+    private const int FullscreenCheckFrames = 30;
+
+    /// <summary>
+    /// A display without a window manager leaves the window at its size while the window layer believes
+    /// it fills the screen: the picture would be cropped and every click would miss. Then the game goes
+    /// back to a window, where sizes agree again.
+    /// </summary>
+    private void CheckFullScreen()
+    {
+        if (!_graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        if (!X11WindowSize.TryGet(Window.Handle, out int w, out int h)) return;
+        if (w >= client.Width - 2 && h >= client.Height - 2) return;
+        _log.Info($"fullscreen was not carried out by the display (the window stayed {w}x{h}); back to a window");
+        _graphics.ToggleFullScreen();
     }
 
     private bool Pressed(KeyboardState now, Keys k) => now.IsKeyDown(k) && _lastKeys.IsKeyUp(k);
@@ -178,6 +275,7 @@ internal sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _input?.Dispose();
         _host?.Dispose();
         base.OnExiting(sender, args);
     }

@@ -49,14 +49,25 @@ public static class AtomicFile
         TryWrite(path, write, default, log, keepBackup, OpenTemp);
 
     /// <summary>
+    /// A write that keeps the previous file as the backup only when it decodes: a damaged file never
+    /// replaces a good backup (the backup then stays as it was, and one line is logged).
+    /// </summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> data, ILog log, Predicate<byte[]> backupDecodes) =>
+        TryWrite(path, null, data, log, keepBackup: true, OpenTemp, backupDecodes);
+
+    /// <summary>
     /// The write with the opener of temporary files given: a test hands a stream that fails part way.
     /// The opener receives the temporary path, which this method removes if anything fails.
     /// </summary>
     internal static bool TryWrite(string path, Action<Stream> write, ILog log, bool keepBackup, Func<string, Stream> openTemp) =>
         TryWrite(path, write, default, log, keepBackup, openTemp);
 
+    private static bool TryWrite(string path, Action<Stream>? write, ReadOnlySpan<byte> data, ILog log, bool keepBackup, Func<string, Stream> openTemp) =>
+        TryWrite(path, write, data, log, keepBackup, openTemp, null);
+
     /// <summary>The write itself: the content comes from <paramref name="write"/> when given, else from <paramref name="data"/>.</summary>
-    private static bool TryWrite(string path, Action<Stream>? write, ReadOnlySpan<byte> data, ILog log, bool keepBackup, Func<string, Stream> openTemp)
+    private static bool TryWrite(string path, Action<Stream>? write, ReadOnlySpan<byte> data, ILog log, bool keepBackup, Func<string, Stream> openTemp,
+        Predicate<byte[]>? backupDecodes)
     {
         string temp = TempPathFor(path);
         try
@@ -81,7 +92,7 @@ public static class AtomicFile
             throw;
         }
 
-        if (keepBackup) CopyToBackup(path, log, openTemp);
+        if (keepBackup) CopyToBackup(path, log, openTemp, backupDecodes);
 
         try
         {
@@ -185,7 +196,7 @@ public static class AtomicFile
     }
 
     /// <summary>The old file's content becomes the backup, by the same temporary-file route; failures only log.</summary>
-    private static void CopyToBackup(string path, ILog log, Func<string, Stream> openTemp)
+    private static void CopyToBackup(string path, ILog log, Func<string, Stream> openTemp, Predicate<byte[]>? decodes)
     {
         string backup = BackupPath(path);
         string temp = TempPathFor(backup);
@@ -194,6 +205,11 @@ public static class AtomicFile
             if (!File.Exists(path)) return;
             byte[] old = File.ReadAllBytes(path);
             if (old.Length == 0) return;
+            if (decodes is not null && !Decodes(decodes, old))
+            {
+                log.Info($"{Path.GetFileName(path)}: the previous file does not decode; the backup is kept as it was");
+                return;
+            }
             using (var stream = openTemp(temp))
             {
                 stream.Write(old);
@@ -206,6 +222,12 @@ public static class AtomicFile
             RemoveQuietly(temp);
             log.Info($"{Path.GetFileName(path)}: backup not refreshed ({Describe(e)})");
         }
+    }
+
+    private static bool Decodes(Predicate<byte[]> decodes, byte[] data)
+    {
+        try { return decodes(data); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return false; } // a decoder that throws has not decoded
     }
 
     /// <summary>Not only the stream's buffer: the file's content is on the disk itself when this returns.</summary>

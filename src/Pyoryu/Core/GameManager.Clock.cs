@@ -69,6 +69,9 @@ public sealed partial class GameManager
         return true;
     }
 
+    /// <summary>The day label, from the run's own day (a resumed run shows its day from the first frame).</summary>
+    private void ShowDay() => DayTxt.Text = _myGamePlayData.dayCount + GameTexts.DaySuffix;
+
     private void ShowClock()
     {
         var d = _myGamePlayData;
@@ -122,7 +125,7 @@ public sealed partial class GameManager
     {
         _myGamePlayData.dayCount += 1;
         int day = _myGamePlayData.dayCount;
-        DayTxt.Text = day + GameTexts.DaySuffix;
+        ShowDay();
         if (ThisGameInformation.CurrentType == GameType.INFINITE)
         {
             if (day > Services.Settings.GetInt(BestDayKey, -1))

@@ -75,5 +75,6 @@ public sealed partial class GameManager : Behaviour
         load();
         CallTutorialCard(TUTOTYPE.MAIN);
         ShowClock();
+        ShowDay();
     }
 }

@@ -27,18 +27,6 @@ public sealed class EquipManager : Behaviour
 
     public bool BackdropShown => rayBG is not null && rayBG.Object.ActiveSelf;
 
-    public override void Update()
-    {
-        // the number keys tap the slots there are; the bag, when open, covers the bar
-        var input = Scene.Input;
-        for (int k = 0; k < equipImg.Length && k < 9; k++)
-        {
-            if (!input.WasPressed(GameKey.D1 + k)) continue;
-            if (!GameManager.GM.isGameOver && !InventoryManager.IM.InvenOpen) QuickItemClick(k);
-            return;
-        }
-    }
-
     /// <summary>Puts an item on the bar, once.</summary>
     public void setQuick(StuffName item)
     {

@@ -92,20 +92,6 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         return list.ToArray();
     }
 
-    public override void Update()
-    {
-        var input = Scene.Input;
-        if (input.WasPressed(GameKey.I) || input.WasPressed(GameKey.Tab)) KeyToggle();
-    }
-
-    /// <summary>I or Tab: the bag button's own operation (with a quick slot's panel put away first).</summary>
-    private void KeyToggle()
-    {
-        if (GameManager.GM.isGameOver) return;
-        if (QuickForm || EquipManager.instance is { BackdropShown: true }) EquipManager.instance?.QuickItemWindowDown();
-        InvenAnim();
-    }
-
     /// <summary>The bag button: opens the window when it is closed (the game pauses) and closes it when open.</summary>
     public void InvenAnim()
     {

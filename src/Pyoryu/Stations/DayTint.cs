@@ -4,12 +4,26 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.Stations;
 
 /// <summary>
-/// Tints the sea, the clouds and the raft with the hour, so they match the turning sky: cool and dim
-/// at night, warm at dawn and dusk, plain by day.
+/// Tints the sea, the clouds, the raft and the castaway with the hour, so they match the turning sky:
+/// cool and dim at night, warm at dawn and dusk, plain by day. A colour animation of a tinted picture
+/// (a flash when hurt) still shows: animators apply after the frame hooks.
 /// </summary>
 public sealed class DayTint : Behaviour
 {
     public SpriteRenderer[] Targets = Array.Empty<SpriteRenderer>();
+
+    /// <summary>Objects whose every picture, children included, is tinted too (gathered once, at start).</summary>
+    public SceneObject[] Trees = Array.Empty<SceneObject>();
+
+    public override void Start()
+    {
+        if (Trees.Length == 0) return;
+        var all = new List<SpriteRenderer>(Targets);
+        foreach (var tree in Trees)
+            foreach (var sr in tree.GetInChildren<SpriteRenderer>())
+                if (!all.Contains(sr)) all.Add(sr);
+        Targets = all.ToArray();
+    }
 
     // the tint at each hour mark, blended in between (0:00 … 24:00)
     public static readonly (float hour, Color tint)[] Marks =

@@ -78,7 +78,7 @@ public class BagWindowTests
         run.Give((StuffName.Scrap, 7), (StuffName.Fish_Fresh_1, 1), (StuffName.Wood_Stick, 12));
         run.OpenBag();
         var cells = run.Bag().iItem;
-        Assert.Equal(24, cells.Length);
+        Assert.Equal((int)StuffName.NONE, cells.Length); // a cell for every kind there is
         Assert.Equal(new[] { (StuffName.Scrap, "7"), (StuffName.Fish_Fresh_1, "1"), (StuffName.Wood_Stick, "12") },
             cells.Take(3).Select(c => (c.sName, c.numText.Text)));
         Assert.Equal(run.Icon(StuffName.Fish_Fresh_1), cells[1].itemImage.Sprite);
@@ -91,13 +91,29 @@ public class BagWindowTests
     }
 
     [Fact]
-    public void Rows_beyond_the_cells_are_not_shown()
+    public void Every_row_has_a_cell_and_the_rows_below_the_view_scroll_into_reach()
     {
         using var run = new GameRun();
-        for (int i = 0; i < 26; i++) run.Give(((StuffName)(i < 9 ? i : i + 1), 1)); // 26 kinds, the chest left out
+        for (int i = 0; i < (int)StuffName.NONE; i++)
+            if ((StuffName)i != StuffName.Tressure_Box) run.Give(((StuffName)i, 1)); // every kind but the chest
         run.OpenBag();
-        var cells = run.Bag().iItem;
-        Assert.Equal(run.IM.Inventory.myItems.Take(24).Select(r => r.Item_n), cells.Select(c => c.sName));
+        var bag = run.Bag();
+        var cells = bag.iItem;
+        var rows = run.IM.Inventory.myItems.Select(r => r.Item_n).ToArray();
+        Assert.Equal(rows, cells.Take(rows.Length).Select(c => c.sName));
+
+        var input = run.Host.Scene.Input;
+        var last = cells[rows.Length - 1].Object.Require<Pyoryu.Platform.UI.Button>();
+        Assert.False(input.CanTap(last)); // below the view: neither drawn nor tappable
+        var first = cells[0].Object.Require<Pyoryu.Platform.UI.Button>();
+        input.MovePointer(first.CanvasCenter);
+        input.Wheel = 2000f; // the wheel over the grid scrolls it to the bottom
+        run.Host.Frame();
+        Assert.True(input.CanTap(last));
+        Assert.False(input.CanTap(first));
+        run.Host.Click(last);
+        Assert.Equal(rows[^1], run.IM.itemSelect);
+        Assert.True(bag.NormalInst.ActiveSelf || bag.ButtonInst.ActiveSelf);
     }
 
     [Fact]

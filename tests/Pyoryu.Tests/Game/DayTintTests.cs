@@ -24,5 +24,9 @@ public class DayTintTests
         run.Host.Frame();
         var sea = run.Host.Scene.FindObject("Sea0")!.Require<Pyoryu.Platform.Engine.SpriteRenderer>();
         Assert.True(sea.Color.R < 0.7f, $"the sea at 23:00 is {sea.Color}");
+        // the castaway darkens with them: every picture of his, not only the raft under him
+        var castaway = run.Host.Scene.FindObject("Castaway")!.GetInChildren<Pyoryu.Platform.Engine.SpriteRenderer>();
+        Assert.NotEmpty(castaway);
+        Assert.All(castaway, sr => Assert.Equal(sea.Color.R, sr.Color.R, 3));
     }
 }

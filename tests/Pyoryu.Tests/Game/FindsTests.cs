@@ -229,7 +229,11 @@ public class FindsTests
         var tab = Tab(run, name);
         tab.SetBool("Open", true);
         run.Host.Frame();
-        run.Host.Click(tab.Object.Find("Panel/Box/CloseButton")!);
+        var close = tab.Object.Find("Panel/Box/CloseButton")!.Require<Pyoryu.Platform.UI.Button>();
+        run.Host.RealSeconds(1.0);
+        // the back key's dialog lies above every popup, so its own buttons are what a tap reaches
+        Assert.False(run.Host.Scene.Input.CanTap(close));
+        close.Click();
         run.Host.Frame();
         Assert.False(Shown(tab));
         Assert.False(Shown(run.GM.CloseTab));

@@ -62,4 +62,39 @@ public class NoticeTests
         Assert.DoesNotContain(UIpushAlarm.UIAlarm.UIPushes, o => o.ActiveSelf);
         Assert.DoesNotContain(UIpushAlarm.UIAlarm.Pushes, o => o.ActiveSelf);
     }
+
+    /// <summary>The canvas rectangle of an element (min, max), from its four corners.</summary>
+    private static (Vector2 min, Vector2 max) Rect(Pyoryu.Platform.UI.UIElement e)
+    {
+        var m = e.CanvasMatrix;
+        var size = e.RectSize;
+        var pts = new[] { Vector2.Zero, new Vector2(size.X, 0), new Vector2(0, size.Y), size }.Select(c => Vector2.Transform(c, m)).ToArray();
+        return (new Vector2(pts.Min(q => q.X), pts.Min(q => q.Y)), new Vector2(pts.Max(q => q.X), pts.Max(q => q.Y)));
+    }
+
+    private static bool Overlap((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
+    [Fact]
+    public void A_gauge_s_notice_stays_on_screen_and_clear_of_every_gauge_icon_while_it_floats()
+    {
+        using var run = new GameRun();
+        var a = UIpushAlarm.UIAlarm;
+        var gauges = new[] { "HpGauge", "FoodGauge", "WaterGauge", "EnergyGauge" }.Select(n => run.Host.Scene.FindObject(n)!).ToArray();
+        var icons = gauges.Select(g => Rect(g.Find("Icon")!.Require<Pyoryu.Platform.UI.UIElement>())).ToArray();
+        foreach (var spot in run.Player.GageBarPosition)
+        {
+            run.Host.Seconds(2); // the last one has gone
+            a.callPushUI(spot, -25);
+            int i = Array.FindIndex(a.UIPushes, o => o.ActiveSelf);
+            var pill = a.UIPushes[i].Find("Body")!.Require<Pyoryu.Platform.UI.UIElement>();
+            for (int f = 0; f < 90 && a.UIPushes[i].ActiveSelf; f++)
+            {
+                var r = Rect(pill);
+                Assert.True(r.min.Y >= 0, $"a notice of {spot.Object.Parent!.Name} leaves the top edge ({r.min.Y})");
+                Assert.DoesNotContain(icons, icon => Overlap(r, icon));
+                run.Host.Frame();
+            }
+        }
+    }
 }

@@ -118,7 +118,7 @@ public class QuickSlotTests
     }
 
     [Fact]
-    public void The_number_keys_do_nothing_while_the_bag_is_open_and_I_puts_a_slot_s_panel_away_to_open_it()
+    public void The_number_keys_do_nothing_while_the_bag_is_open_and_I_waits_until_a_slot_s_panel_is_put_away()
     {
         using var run = new GameRun();
         run.Give((StuffName.Glass, 1));
@@ -131,6 +131,10 @@ public class QuickSlotTests
 
         run.Press(GameKey.D1);
         Assert.True(run.Bag().QuickForm);
+        run.Press(GameKey.I); // the slot's backdrop lies over the bag button: a tap there could not reach it
+        Assert.False(run.IM.InvenOpen);
+        Assert.True(run.Bag().QuickForm);
+        run.Host.TapAtCanvas(new System.Numerics.Vector2(40, 360)); // the backdrop beside the panel puts it away
         run.Press(GameKey.I);
         Assert.True(run.IM.InvenOpen);
         Assert.False(Bar.rayBG.Object.ActiveSelf);

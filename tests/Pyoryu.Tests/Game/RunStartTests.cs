@@ -155,3 +155,25 @@ public class RunStartTests
         Assert.False(File.Exists(run.File("NormalGameDataGamePlay")));
     }
 }
+
+[Collection("GameStatics")]
+public class ResumedDayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_resumed_run_shows_its_own_day_from_the_first_frame(int day)
+    {
+        string folder = Directory.CreateTempSubdirectory("pyoryu-day-").FullName;
+        using (var first = new GameRun(dataFolder: folder))
+        {
+            first.GM._myGamePlayData.dayCount = day;
+            first.GM.saveDatas();
+        }
+        using var again = new GameRun(dataFolder: folder);
+        Assert.Equal(day + Pyoryu.Content.Texts.GameTexts.DaySuffix, again.GM.DayTxt.Text);
+        again.GM.dateChange();
+        Assert.Equal(day + 1 + Pyoryu.Content.Texts.GameTexts.DaySuffix, again.GM.DayTxt.Text);
+        Directory.Delete(folder, true);
+    }
+}

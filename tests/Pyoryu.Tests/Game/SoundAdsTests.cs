@@ -71,6 +71,42 @@ public class SoundAdsTests
     }
 
     [Theory]
+    [InlineData(false, false)] // its close control
+    [InlineData(true, false)]  // a press of the back key
+    [InlineData(true, true)]   // the back key held since before the card came: let go, then pressed
+    public void Every_ending_s_card_closes_by_its_control_or_the_back_key_and_the_key_opens_nothing_beneath(bool back, bool heldBefore)
+    {
+        using var run = new GameRun(online: true);
+        run.Host.Frame();
+        run.GM.callEnding(EndingName.Tel_Pir);
+        run.Host.Until(() => Ads(run).Shown == 1, 60 * 60 - 30);
+        if (heldBefore) run.Host.HoldBack(true);
+        run.Host.Until(() => Ads(run).Shown == 1, 60 * 60);
+        run.Host.Frames(3);
+        var card = run.Host.Scene.FindObject("HouseAd")!;
+        var close = card.Find("Card/Close")!.Require<Button>();
+        Assert.True(run.Host.Scene.Input.CanTap(close));
+        if (heldBefore)
+        {
+            Assert.NotNull(run.Host.Scene.FindObject("HouseAd")); // a held key is not a press on the card
+            run.Host.HoldBack(false);
+            run.Host.Frame();
+            run.GM.X();
+        }
+        if (back)
+        {
+            run.Host.HoldBack(true);
+            run.Host.Frames(10); // held a while, as a person holds a key
+            Assert.False(run.GM.CloseTab.GetBool("Open")); // the press went to the card alone
+            run.Host.HoldBack(false);
+        }
+        else run.Host.Click(close);
+        run.Host.Frame();
+        Assert.Null(run.Host.Scene.FindObject("HouseAd"));
+        Assert.Equal(1, Ads(run).Shown);
+    }
+
+    [Theory]
     [InlineData(false, 0)]  // offline: nothing loads, nothing shows
     [InlineData(true, 1)]   // ADcanceler = 1: no ad even online
     public void No_ad_is_shown_offline_or_when_ads_are_suppressed(bool online, int canceler)

@@ -57,3 +57,30 @@ public class SceneListTests
         Assert.Equal("Second", host.Scene.Name);
     }
 }
+
+public class SceneStartTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Every_scene_starts_at_time_scale_one_whatever_the_last_one_left(float left)
+    {
+        float seenAtAwake = -1f;
+        using var host = TestGame.Host(
+            scene => scene.CreateObject("bag"),
+            scene => scene.CreateObject("lobby").Add(new TimeScaleProbe(v => seenAtAwake = v)));
+        host.Clock.TimeScale = left;
+        host.Scene.SceneList!.Load("Second");
+        host.Frame();
+        Assert.Equal("Second", host.Scene.Name);
+        Assert.Equal(1f, seenAtAwake);
+        double before = host.Clock.Time;
+        host.Frame();
+        Assert.True(host.Clock.Time > before);
+    }
+
+    private sealed class TimeScaleProbe(Action<float> seen) : Behaviour
+    {
+        public override void Awake() => seen(Time.TimeScale);
+    }
+}

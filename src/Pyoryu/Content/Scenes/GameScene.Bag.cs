@@ -53,11 +53,23 @@ public static partial class GameScene
         // the item cells and the craft cells share the grid's places
         var items = scene.Ui<UIElement>("InventoryItems", box.Object, Vector2.Zero, Vector2.Zero);
         items.Stretch = true;
+        // a cell for every kind a player can hold, four rows in view at a time: the rest scroll in
+        // (the wheel or a drag over the grid) and the bar beside it shows where the view is
+        var itemView = scene.Ui<ScrollView>("ItemView", items.Object, Values.ItemViewAt, Values.ItemViewSize, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        int itemRows = (Values.ItemCells + Values.GridColumns - 1) / Values.GridColumns;
+        float itemsHeight = itemRows * Values.GridStep.Y - (Values.GridStep.Y - Values.CellSize.Y) + 2 * (Values.GridOrigin.Y - Values.ItemViewAt.Y);
+        var itemContent = scene.Ui<UIElement>("ItemCells", itemView.Object, Vector2.Zero, new Vector2(Values.ItemViewSize.X, itemsHeight), anchor: Vector2.Zero, pivot: Vector2.Zero);
+        itemView.Content = itemContent.Object;
+        itemView.ContentHeight = itemsHeight;
+        var itemBar = scene.Ui<ScrollBar>("ItemScrollBar", items.Object, Values.ItemScrollBarAt, Values.ItemScrollBarSize, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        itemBar.View = itemView;
+        itemBar.Color = Values.ItemScrollTrack;
+        itemBar.HandleColor = Brown;
         var plainCell = art.Get("Bag/item_cell");
         var pickedCell = art.Get("Bag/item_cell_selected");
         for (int i = 0; i < Values.ItemCells; i++)
         {
-            var cell = CellButton(scene, items.Object, "Item" + i, plainCell, GridAt(i));
+            var cell = CellButton(scene, itemContent.Object, "Item" + i, plainCell, GridAt(i) - Values.ItemViewAt);
             var c = cell.Object.Add<InventoryItem>();
             c.cellImage = cell.Object.Require<UIImage>();
             c.plainLook = plainCell;
@@ -177,9 +189,15 @@ public static partial class GameScene
         w.anim = BagAnimator(root.Object, w);
         im.Window = w;
 
-        // the HUD's bag picture becomes the bag button; I and Tab do the same (the window's frame step)
+        // the HUD's bag picture becomes the bag button; I and Tab tap it, or the window's close control
+        // when the bag is open, whenever a tap on it could land
         var bagButton = p.HudParts.BagButton.Object.Add(new Button());
         bagButton.Clicked += () => w.InvenAnim();
+        foreach (var key in Values.BagKeys)
+        {
+            scene.Input.BindKey(key, bagButton);
+            scene.Input.BindKey(key, close);
+        }
 
         BuildQuickSlots(p, im, backdropImage);
         BuildToolPanels(p);
@@ -236,6 +254,7 @@ public static partial class GameScene
             key.Wrap = false;
             int index = i;
             slot.Clicked += () => em.QuickItemClick(index);
+            scene.Input.BindKey(GameKey.D1 + i, slot); // its number key taps the slot when a tap could land there
         }
         em.rayBG = backdrop;
         backdrop.Object.Require<Button>().Clicked += em.QuickItemWindowDown;

@@ -24,7 +24,10 @@ public static partial class GameScene
         var d = new Dialogs();
         p.Dialogs = d;
 
-        d.CloseTab = scene.Popup( overlay, "CloseTab", out var panel);
+        // the close dialog has a canvas of its own above the ending and the tutorial: the back key
+        // opens it over anything, and it must then be seen and pressed
+        var closeCanvas = scene.Canvas("CloseDialog", Values.CloseDialogCanvasOrder);
+        d.CloseTab = scene.Popup(closeCanvas, "CloseTab", out var panel);
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, new Vector2(640, 400));
         box.BlocksTaps = true;
         scene.Text("Title", box.Object, GameTexts.CloseTitle, new Vector2(0, 46), new Vector2(560, 50), 34, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));

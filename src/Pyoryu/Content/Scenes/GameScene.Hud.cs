@@ -61,8 +61,8 @@ public static partial class GameScene
         h.Food = Gauge("FoodGauge", "food", 1, 0);
         h.Water = Gauge("WaterGauge", "water", 0, 1);
         h.Energy = Gauge("EnergyGauge", "energy", 1, 1);
-        // notices rise from the right end of each bar
-        UIElement Spot(gageBar g) => scene.Ui<UIElement>("NoticeSpot", g.Object, new Vector2(-10, 20), Vector2.One, anchor: new Vector2(1f, 0f));
+        // notices start at the free right end of each bar, clear of the number and of the next gauge's icon
+        UIElement Spot(gageBar g) => scene.Ui<UIElement>("NoticeSpot", g.Object, Values.GaugeNoticeSpot, Vector2.One, anchor: new Vector2(1f, 0f));
         h.GaugePositions = new[] { Spot(h.Hp), Spot(h.Food), Spot(h.Water), Spot(h.Energy) };
 
         // the rod's durability, top right

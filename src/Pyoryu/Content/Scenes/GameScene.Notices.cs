@@ -23,16 +23,17 @@ public static partial class GameScene
         for (int i = 0; i < Values.ScreenNotices; i++)
         {
             var n = scene.Ui<UIElement>("UIPush" + i, screenRoot.Object, Vector2.Zero, Vector2.One, anchor: Vector2.Zero);
-            var body = scene.Image("Body", n.Object, art.Get("Hud/notice_bg"), Vector2.Zero, new Vector2(96, 36));
+            var body = scene.Image("Body", n.Object, art.Get("Hud/notice_bg"), Vector2.Zero, Values.ScreenNoticeSize);
             body.Color = Values.NoticePillTint;
-            var label = scene.Ui<Label>("Num", body.Object, Vector2.Zero, new Vector2(96, 36));
-            label.FontSize = 24;
+            var label = scene.Ui<Label>("Num", body.Object, Vector2.Zero, Values.ScreenNoticeSize);
+            label.FontSize = Values.ScreenNoticeFont;
             label.Bold = true;
             label.Color = Color.White;
             label.OutlineWidth = 2.5f;
             alarm.UIPushes[i] = n.Object;
             alarm.UIPushesTextNum[i] = label;
-            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, -Values.ScreenNoticeRise), "Body/Num");
+            // it drifts down, never off the top edge of the screen where the gauges sit
+            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, Values.ScreenNoticeDrift), "Body/Num");
             n.Object.SetActive(false);
         }
 

@@ -16,14 +16,22 @@ public static partial class GameScene
         public const float UnselectedTabDrop = 6f;
         public static readonly Color UnselectedTabTint = new(0.8f, 0.74f, 0.64f, 1f);
         public static readonly Vector2 BagCloseAt = new(1048, 2), BagCloseSize = new(64, 64);
-        public const int ItemCells = 24, CraftCells = 19, GridColumns = 6;
+        /// <summary>One item cell per kind a player can hold (every item but the empty one), so every row has a cell.</summary>
+        public static readonly int ItemCells = (int)StuffName.NONE;
+        public const int CraftCells = 19, GridColumns = 6;
         public static readonly Vector2 GridOrigin = new(47, 123), GridStep = new(106, 106), CellSize = new(96, 96);
+        /// <summary>The item cells' scrolling view (four rows of the grid with a small margin) and its bar.</summary>
+        public static readonly Vector2 ItemViewAt = new(43, 119), ItemViewSize = new(634, 422);
+        public static readonly Vector2 ItemScrollBarAt = new(684, 123), ItemScrollBarSize = new(14, 414);
+        public static readonly Color ItemScrollTrack = new(0.23f, 0.16f, 0.12f, 0.18f);
         public static readonly Vector2 ItemIconAt = new(12, 10), ItemIconSize = new(72, 72);
         public static readonly Vector2 CellCountAt = new(46, 60), CellCountSize = new(40, 26);
         public static readonly Vector2 CraftIconAt = new(16, 14), CraftIconSize = new(64, 64);
         public static readonly Vector2 KnifeBadgeAt = new(60, 2), KnifeBadgeSize = new(32, 32);
         public static readonly Color DimColour = new(0.106f, 0.165f, 0.29f, 0.55f);
         public const float BagOpenSeconds = 0.25f, BagCloseSeconds = 0.18f;
+        /// <summary>The keys that stand for the bag button (and, with the bag open, its close control).</summary>
+        public static readonly GameKey[] BagKeys = { GameKey.I, GameKey.Tab };
 
         // the craft cells, in the order of the grid: tools first, then the raft, then materials
         public static readonly StuffName[] CraftOrder =

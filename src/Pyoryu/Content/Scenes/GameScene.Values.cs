@@ -23,8 +23,15 @@ public static partial class GameScene
         public static readonly Vector2 BedAt = new(-0.15f, -1.42f);
         public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
 
+        /// <summary>The close dialog's canvas: above the popups (10), the ending (20) and the tutorial (30), under the loading screen.</summary>
+        public const int CloseDialogCanvasOrder = 40;
+
         // drawing orders of the world
         public const int SkyOrder = -100, CloudOrder = -90, SeaOrder = -80, RaftOrder = 0, StructureOrder = 5, CastawayOrder = 10, AlarmOrder = 40, NoticeIconOrder = 55;
+
+        /// <summary>Objects whose pictures follow the hour with the raft and the sea (found by name once the scene is built).</summary>
+        public static readonly string[] NightTinted =
+            { "Castaway", "PetCrab", "SleepingPoor", "SleepingNice", "FishingRod", "Purifier", "Oar", "Bed", "itemPack", "BottleSpot", "MailSpot", "ThrownBottle" };
 
         // the survivor's vitals
         public const int MaxHp = 100, MaxFood = 100, MaxWater = 100, MaxEnergy = 100;
@@ -44,7 +51,9 @@ public static partial class GameScene
         public const int ScreenNotices = 8, WorldNotices = 8;
         public const float NoticeSeconds = 1.1f;
         public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f);
-        public const float ScreenNoticeRise = 46f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
+        public const float ScreenNoticeDrift = 26f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
+        public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
+        public const float ScreenNoticeFont = 21f;
 
         // HUD (reference pixels)
         public static readonly Vector2 ClockBadgeAt = new(24, 20);

@@ -104,7 +104,8 @@ internal static class StoryScene
     {
         var b = scene.Ui<Button>(name, parent, new Vector2(-24, 24), new Vector2(160, 56), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
         b.Object.Add(new UIImage { Size = new Vector2(160, 56), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Sprite = art.Get("Story/skip_button") });
-        var l = scene.Text("Text", b.Object, text, new Vector2(-14, 0), new Vector2(110, 56), 22, TextAlign.MiddleCenter, bold: true);
+        // the word on the left of the button, the "skip to the end" arrows at its right end
+        var l = scene.Text("Text", b.Object, text, new Vector2(-26, -2), new Vector2(96, 52), 22, TextAlign.MiddleCenter, bold: true);
         l.Color = Color.White;
         l.OutlineColor = SceneKit.Ink;
         return b;

@@ -9,15 +9,18 @@ namespace Pyoryu.Core.SaveFiles;
 
 /// <summary>
 /// Writes, reads and deletes one save file of a run record. A write replaces the file atomically and
-/// keeps the previous one as "&lt;path&gt;.bak"; a failed write keeps the old file, logs and returns false.
+/// keeps the previous one as "&lt;path&gt;.bak" when it decodes; a failed write keeps the old file, logs and returns false.
 /// A read gives false for no file, for a file of length 0 (left in place: no saved run) and for a
 /// damaged file whose backup is no better (a damaged file is moved aside and kept). Nothing throws.
 /// </summary>
 public static class SaveRecordFile
 {
-    public static bool Write(string path, GamePlayData record, ILog log) => WriteGraph(path, SaveRecordCodec.ToGraph(record), log);
-    public static bool Write(string path, PlayerData record, ILog log) => WriteGraph(path, SaveRecordCodec.ToGraph(record), log);
-    public static bool Write(string path, MyInventory record, ILog log) => WriteGraph(path, SaveRecordCodec.ToGraph(record), log);
+    public static bool Write(string path, GamePlayData record, ILog log) =>
+        WriteGraph(path, SaveRecordCodec.ToGraph(record), log, static b => SaveRecordCodec.TryDecode(b, out GamePlayData? _));
+    public static bool Write(string path, PlayerData record, ILog log) =>
+        WriteGraph(path, SaveRecordCodec.ToGraph(record), log, static b => SaveRecordCodec.TryDecode(b, out PlayerData? _));
+    public static bool Write(string path, MyInventory record, ILog log) =>
+        WriteGraph(path, SaveRecordCodec.ToGraph(record), log, static b => SaveRecordCodec.TryDecode(b, out MyInventory? _));
 
     public static bool TryRead(string path, ILog log, [NotNullWhen(true)] out GamePlayData? record) =>
         Read(path, log, SaveRecordCodec.TryDecode, out record);
@@ -31,8 +34,9 @@ public static class SaveRecordFile
     /// <summary>Removes the file and its backup; a missing file is not an error.</summary>
     public static void Delete(string path, ILog log) => AtomicFile.Delete(path, log);
 
-    private static bool WriteGraph(string path, NrbfClassValue graph, ILog log) =>
-        AtomicFile.TryWrite(path, NrbfWriter.Serialize(graph), log, keepBackup: true);
+    /// <summary>The previous file becomes the backup only when it decodes as the same record.</summary>
+    private static bool WriteGraph(string path, NrbfClassValue graph, ILog log, Predicate<byte[]> decodes) =>
+        AtomicFile.TryWrite(path, NrbfWriter.Serialize(graph), log, decodes);
 
     private static bool Read<T>(string path, ILog log, AtomicFile.Decoder<T> decode, [NotNullWhen(true)] out T? record) where T : class
     {

@@ -40,6 +40,33 @@ public class AtomicFileTests
         Assert.False(File.Exists(dir.File("Plain.bak")));
     }
 
+    [Theory]
+    [InlineData("BAD:cut in the middle")] // a main file damaged on the disk
+    [InlineData("")]                      // or left empty: neither replaces the backup
+    public void Only_a_previous_file_that_decodes_becomes_the_backup(string damaged)
+    {
+        using var dir = new TempFolder();
+        var log = new GameLog(null, echoToStderr: false);
+        string path = dir.File("Save");
+        Predicate<byte[]> decodes = b => Decode(b, out _);
+
+        Assert.True(AtomicFile.TryWrite(path, Old, log, decodes));
+        Assert.True(AtomicFile.TryWrite(path, New, log, decodes));
+        Assert.Equal(Old, File.ReadAllBytes(path + ".bak")); // a good previous file is kept
+
+        File.WriteAllBytes(path, Encoding.ASCII.GetBytes(damaged));
+        Assert.True(AtomicFile.TryWrite(path, OldOld, log, decodes));
+        Assert.Equal(OldOld, File.ReadAllBytes(path));
+        Assert.Equal(Old, File.ReadAllBytes(path + ".bak")); // the damaged one did not take the backup's place
+        Assert.Empty(dir.Temporaries());
+        if (damaged.Length > 0) Assert.Contains(log.Lines, l => l.Contains("does not decode"));
+
+        // the check that throws counts as "does not decode"
+        File.WriteAllBytes(path, New);
+        Assert.True(AtomicFile.TryWrite(path, OldOld, log, _ => throw new InvalidDataException()));
+        Assert.Equal(Old, File.ReadAllBytes(path + ".bak"));
+    }
+
     public static TheoryData<string, long, bool> Failures => new()
     {
         // failure, bytes that reach the disk before it, whether an older file exists

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Pyoryu.Platform.Rendering;
+
+namespace Pyoryu.WindowTests;
+
+/// <summary>Presses reach the game as the window's events: a click far shorter than a frame still lands.</summary>
+[Collection(Xdo.Alone)]
+public class InputEventWindowTests
+{
+    [WindowFact]
+    public void A_click_whose_press_and_release_fall_between_two_frames_still_opens_the_gallery()
+    {
+        string data = Programs.TempFolder("pyoryu-click-");
+        string shot = Path.Combine(Programs.Artifacts, "instant-click-gallery.png");
+        File.Delete(shot);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Programs.Game, "--frames", "300", "--screenshot", shot, "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string log = Path.Combine(data, "log.txt");
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
+            {
+                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
+                Assert.False(game.HasExited, "the game quit before its first frame");
+                Thread.Sleep(100);
+            }
+            string window = Xdo.Window(game.Id);
+            // the gallery button of the lobby; press and release in one command, well under a millisecond apart
+            Xdo.Run("mousemove", "--window", window, "392", "605", "mousedown", "1", "mouseup", "1");
+            Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, errors.Result);
+        var img = PngImage.Load(shot);
+        // the gallery's first locked card (deep navy) lies where the lobby shows its pale sky
+        double navy = Shots.Share(img, 0.13, 0.30, 0.25, 0.42, p => p.b > 60 && p.b < 140 && p.r < 60 && p.g < 80);
+        Assert.True(navy > 0.5, $"the gallery did not open: {navy:P0} of the first card's place is navy");
+    }
+}
+
+/// <summary>
+/// Tests that drive the real pointer and keyboard run alone: another game's window opened by a test
+/// running beside them would lie over theirs and take their clicks.
+/// </summary>
+[CollectionDefinition(Xdo.Alone, DisableParallelization = true)]
+public sealed class DrivenWindowCollection { }
+
+/// <summary>The real window driven as a person would, through xdotool (.ci/run installs it).</summary>
+internal static class Xdo
+{
+    public const string Alone = "driven window";
+
+    public static string Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { throw new InvalidOperationException("xdotool is missing: apt-get install -y xdotool (.ci/run installs it)"); }
+        using (p)
+        {
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+            return output;
+        }
+    }
+
+    public static string Window(int pid) => Run("search", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+
+    /// <summary>A key pressed and let go at once (the pointer parked in the window first, as a person's hand would be).</summary>
+    public static void Key(string window, string key)
+    {
+        Run("mousemove", "--window", window, "10", "10");
+        Run("key", "--window", window, key);
+    }
+
+    public static (int w, int h) Size(string window)
+    {
+        var shape = Run("getwindowgeometry", "--shell", window).Split('\n')
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return (shape["WIDTH"], shape["HEIGHT"]);
+    }
+
+    /// <summary>A point of the 1280×720 picture in a window of this size (the picture letterboxed to 16:9, centred).</summary>
+    public static (int x, int y) ToWindow(int w, int h, float cx, float cy)
+    {
+        float vw = w, vh = MathF.Round(w * 9f / 16f);
+        if (vh > h) { vh = h; vw = MathF.Round(h * 16f / 9f); }
+        float scale = vh / 720f;
+        return ((int)((w - vw) / 2 + cx * scale), (int)((h - vh) / 2 + cy * scale));
+    }
+}
