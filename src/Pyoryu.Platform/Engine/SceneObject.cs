@@ -14,6 +14,8 @@ public sealed class SceneObject
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
+    private Matrix3x2 _local = Matrix3x2.Identity; // made from the three above when one of them changes
+    private bool _localDirty;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -29,12 +31,27 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Position relative to the parent (world units for world objects, reference pixels for canvas objects).</summary>
-    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; _localDirty = true; } }
 
     /// <summary>Rotation about the screen axis, degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; _localDirty = true; } }
 
-    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector2 LocalScale { get => _localScale; set { _localScale = value; _localDirty = true; } }
+
+    private ref readonly Matrix3x2 Local
+    {
+        get
+        {
+            if (_localDirty)
+            {
+                _local = Matrix3x2.CreateScale(_localScale)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition);
+                _localDirty = false;
+            }
+            return ref _local;
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -54,10 +71,7 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale)
-                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            return Parent is null ? Local : Local * Parent.WorldMatrix;
         }
     }
 
@@ -67,6 +81,7 @@ public sealed class SceneObject
         get => Parent is null ? _localPosition : Vector2.Transform(_localPosition, Parent.WorldMatrix);
         set
         {
+            _localDirty = true;
             if (Parent is null) { _localPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
             _localPosition = Vector2.Transform(value, inv);
@@ -78,6 +93,7 @@ public sealed class SceneObject
     {
         var rot = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
         _localPosition += Vector2.TransformNormal(delta, rot);
+        _localDirty = true;
     }
 
     public void SetActive(bool active)
@@ -140,6 +156,14 @@ public sealed class SceneObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds the components of a kind on this object and its descendants to a list, in tree order (allocates nothing).</summary>
+    internal void CollectInChildren<T>(List<Component> into) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T) into.Add(_components[i]);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectInChildren<T>(into);
     }
 
     private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class
