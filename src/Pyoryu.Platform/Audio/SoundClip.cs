@@ -70,8 +70,11 @@ public interface IVoice : IDisposable
     void Stop();
 }
 
-/// <summary>Everything a scene played, in order: kept by every device so the headless host can show it.</summary>
-public sealed class PlayedSound
+/// <summary>
+/// Everything a scene played, in order: kept by every device so the headless host can show it.
+/// A value, so recording a sound allocates nothing.
+/// </summary>
+public readonly struct PlayedSound
 {
     public PlayedSound(string clip, string source, bool oneShot, long frame)
     {
@@ -79,6 +82,7 @@ public sealed class PlayedSound
         Source = source;
         OneShot = oneShot;
         Frame = frame;
+        Audible = true;
     }
 
     public string Clip { get; }
@@ -87,7 +91,7 @@ public sealed class PlayedSound
     public long Frame { get; }
 
     /// <summary>False when the source was muted or at volume 0 when it played.</summary>
-    public bool Audible { get; init; } = true;
+    public bool Audible { get; init; }
 
     public override string ToString() => $"{Source}:{Clip}";
 }
