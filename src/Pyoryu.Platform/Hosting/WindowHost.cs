@@ -30,6 +30,7 @@ internal sealed class WindowHost : Game
     private MouseState _lastMouse;
     private KeyboardState _lastKeys;
     private int _drawn;
+    private Scene? _drawnScene;
     private readonly long _startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public WindowHost(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
@@ -46,6 +47,8 @@ internal sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = false;
+        // the picture library loads while the window opens
+        Task.Run(SvgRasterizer.WarmUp);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "표류";
@@ -66,7 +69,7 @@ internal sealed class WindowHost : Game
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _host.Scenes.Prepare = PrepareSome;
-        _host.Scenes.Switched += (_, next) => { _renderer.Forget(); PrepareAll(next); };
+        _host.Scenes.Switched += (_, _) => _renderer.Forget(); // its pictures are made at its first frame
         _host.Start();
     }
 
@@ -81,7 +84,15 @@ internal sealed class WindowHost : Game
 
     private float ViewScale => Letterbox().Height / Camera2D.CanvasHeight;
 
-    private void PrepareAll(Scene scene) => _textures!.Prepare(ScenePictures.Collect(scene, ViewScale));
+    // what the scene shows at once is made now (in parallel); its other pictures on workers meanwhile
+    private void PrepareAll(Scene scene)
+    {
+        var shown = ScenePictures.Collect(scene, ViewScale, shownOnly: true);
+        _textures!.Prepare(shown);
+        var later = ScenePictures.Collect(scene, ViewScale);
+        later.ExceptWith(shown);
+        _textures.PrepareLater(later);
+    }
 
     private float PrepareSome(Scene scene)
     {
@@ -133,6 +144,12 @@ internal sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var vp = Letterbox();
+        if (!ReferenceEquals(_drawnScene, _host!.Active))
+        {
+            // a scene's first frame (its start hooks have run): what it shows is made now, in parallel, the rest on workers
+            _drawnScene = _host.Active;
+            PrepareAll(_drawnScene);
+        }
         _renderer!.Draw(_host!.Active, vp);
         _drawn++;
         if (FirstFrameSeconds < 0)

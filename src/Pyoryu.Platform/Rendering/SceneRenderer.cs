@@ -85,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             _viewport = viewport;
         }
         _scale = viewport.Height / Camera2D.CanvasHeight;
+        _textures.UploadReady();
 
         // world
         _world.Clear();

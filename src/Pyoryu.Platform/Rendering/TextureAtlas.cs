@@ -47,18 +47,18 @@ internal sealed class TextureAtlas : IDisposable
         var (page, at) = Allocate(w + 2, h + 2);
         int fw = w + 2, fh = h + 2;
         EnsureScratch(fw * fh);
-        bool opaque = true;
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, XColor>(rgba.AsSpan(0, w * h * 4));
+        var dst = _scratch.AsSpan(0, fw * fh);
         for (int y = 0; y < fh; y++)
         {
-            int sy = Math.Clamp(y - 1, 0, h - 1);
-            for (int x = 0; x < fw; x++)
-            {
-                int sx = Math.Clamp(x - 1, 0, w - 1);
-                int i = (sy * w + sx) * 4;
-                _scratch[y * fw + x] = new XColor(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
-            }
+            var row = src.Slice(Math.Clamp(y - 1, 0, h - 1) * w, w);
+            var line = dst.Slice(y * fw, fw);
+            row.CopyTo(line.Slice(1));
+            line[0] = row[0];
+            line[fw - 1] = row[w - 1];
         }
-        for (int i = 3; i < rgba.Length && opaque; i += 4) opaque = rgba[i] == 255;
+        bool opaque = true;
+        for (int i = 0; i < src.Length && opaque; i++) opaque = src[i].A == 255;
         var rect = new XRect(at.X, at.Y, fw, fh);
         _pages[page].Texture.SetData(0, rect, _scratch, 0, fw * fh);
         return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque);

@@ -50,6 +50,41 @@ internal sealed class TextureStore : IDisposable
         return tex;
     }
 
+    // pictures made on workers for later (not on the first screen): uploaded a few per frame
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, byte[] pixels)> _ready = new();
+    private readonly HashSet<(string, int, int)> _inFlight = new();
+    private int _generation;
+
+    /// <summary>
+    /// Rasterises (or reads from the disk cache) the missing pictures of a list on worker threads; they are
+    /// placed on the atlas by <see cref="UploadReady"/> in the frames that follow. A picture drawn before
+    /// its turn is made at once.
+    /// </summary>
+    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> wanted)
+    {
+        var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h)) && _inFlight.Add((x.sprite.Path, x.w, x.h)))
+            .OrderByDescending(x => x.h).Select(x => (file: _art.FileOf(x.sprite), path: x.sprite.Path, x.w, x.h)).ToArray();
+        if (missing.Length == 0) return;
+        int generation = _generation;
+        var rasterizer = _rasterizer;
+        var ready = _ready;
+        // half the cores, so the frames go on meanwhile
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Task.Run(() => Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h)))));
+    }
+
+    /// <summary>Places pictures made by <see cref="PrepareLater"/> on the atlas, at most this many per call.</summary>
+    public void UploadReady(int max = 8)
+    {
+        while (max-- > 0 && _ready.TryDequeue(out var r))
+        {
+            var key = (r.path, r.w, r.h);
+            _inFlight.Remove(key);
+            if (r.generation != _generation || _textures.ContainsKey(key)) continue;
+            _textures[key] = Upload(r.w, r.h, r.pixels);
+        }
+    }
+
     /// <summary>Rasterises every missing picture of a list in parallel, then uploads them.</summary>
     public void Prepare(IReadOnlyCollection<(Sprite sprite, int w, int h)> wanted)
     {
@@ -84,6 +119,8 @@ internal sealed class TextureStore : IDisposable
         _own.Clear();
         _textures.Clear();
         _white = default;
+        _generation++;
+        _inFlight.Clear();
         Atlas.Reset();
     }
 
