@@ -10,8 +10,8 @@ using Pyoryu.Platform.Services;
 namespace Pyoryu.Bench;
 
 /// <summary>
-/// In one window, uncapped (no vsync, no fixed step): first a run of empty MonoGame frames (a clear
-/// and an empty sprite batch), then the game scene's frames (update + draw submission). For each
+/// In one window, uncapped (no vsync, no fixed step): runs of empty MonoGame frames (a clear and an
+/// empty sprite batch) and of the game scene's frames (update + draw submission) take turns. For each
 /// frame: the CPU time of update and draw submission (without the present), the wall time from one
 /// frame's start to the next (present included), the bytes allocated, and the device's counts of
 /// draw calls, texture binds and render-target switches.
@@ -33,6 +33,9 @@ internal sealed class FrameBench : Game
     private FontBank? _fonts;
     private int _phaseFrame;
     private int _phase;
+    private int _round;
+    private const int Rounds = 6;
+    private int Warm => _round == 0 && _phase == 1 ? 120 : 20;
     private long _frameStart;
     private long _allocStart;
 
@@ -92,7 +95,7 @@ internal sealed class FrameBench : Game
     protected override void Update(GameTime gameTime)
     {
         _frameStart = Stopwatch.GetTimestamp();
-        if (_lastStart != 0 && _phaseFrame > 120) (_phase == 0 ? _emptyWall : _gameWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
+        if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _gameWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
         _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_phase == 1) _host!.Frame(1f / 60f);
@@ -105,7 +108,7 @@ internal sealed class FrameBench : Game
     protected override void Draw(GameTime gameTime)
     {
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
-        if (_phaseFrame > 120 && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
+        if (_phaseFrame > Warm && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
         if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
         else
         {
@@ -113,7 +116,7 @@ internal sealed class FrameBench : Game
             _emptyBatch!.Begin();
             _emptyBatch.End();
         }
-        if (_phaseFrame > 120 && _phase == 1)
+        if (_phaseFrame > Warm && _phase == 1)
         {
             long d = GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
             DrawBytes += d;
@@ -122,7 +125,7 @@ internal sealed class FrameBench : Game
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;
-        bool warm = _phaseFrame > 120;
+        bool warm = _phaseFrame > Warm;
         if (warm)
         {
             (_phase == 0 ? _empty : _game).Add(ms);
@@ -133,11 +136,13 @@ internal sealed class FrameBench : Game
                 _metrics.Add((m.DrawCount, m.TextureCount, m.TargetCount));
             }
         }
-        if (_phaseFrame >= _frames + 120)
+        if (_phaseFrame >= _frames / Rounds + Warm)
         {
+            // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;
             _lastStart = 0;
-            if (++_phase > 1) Exit();
+            _phase = 1 - _phase;
+            if (_phase == 0 && ++_round >= Rounds) Exit();
         }
         base.Draw(gameTime);
     }
