@@ -27,6 +27,9 @@ if (what.Contains("headless"))
     using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: folder);
     host.Frames(600); // warm-up
     const int n = 36_000;
+    var clock = Pyoryu.Core.GameManager.GM._myGamePlayData;
+    double GameMinutes() => (clock.dayCount * 24 + clock.hour) * 60.0 + clock.min;
+    double minutes0 = GameMinutes();
     long a0 = GC.GetAllocatedBytesForCurrentThread();
     var frameTicks = new long[n];
     long saves = 0;
@@ -39,6 +42,7 @@ if (what.Contains("headless"))
     }
     sw.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+    double framesPerDay = 24 * 60 / ((GameMinutes() - minutes0) / n);
     // an autosave every 3 game seconds: the frames that carried one are the slowest 1 in 180
     var sorted = (long[])frameTicks.Clone();
     Array.Sort(sorted);
@@ -46,7 +50,7 @@ if (what.Contains("headless"))
     double withoutSaves = (n - saves) / (sorted.Take(n - (int)saves).Sum() / (double)Stopwatch.Frequency);
     double longest = sorted[^1] * 1000.0 / Stopwatch.Frequency;
     double median = sorted[n / 2] * 1e6 / Stopwatch.Frequency;
-    Console.WriteLine($"headless: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene, autosaves included ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s; a 14-day NORMAL run, {14 * 24 * 60 * 60 / 60:0} frames at this clock, would take {14.0 * 24 * 60 * 60 / 60 / (n / sw.Elapsed.TotalSeconds):0.00} s)");
+    Console.WriteLine($"headless: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene, autosaves included ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s; a 14-day NORMAL run, {14 * framesPerDay:0} frames, would take {14 * framesPerDay / (n / sw.Elapsed.TotalSeconds):0.00} s)");
     Console.WriteLine($"headless: {withoutSaves:0} frames/s over the frames without an autosave (median frame {median:0.0} µs); longest frame {longest:0.000} ms (an autosave on this disk)");
     Console.WriteLine($"headless: {bytes / (double)n:0.0} managed bytes allocated per frame on the game thread, autosaves included");
 }
