@@ -14,8 +14,11 @@ public sealed class SceneObject
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
-    private Matrix3x2 _local = Matrix3x2.Identity; // made from the three above when one of them changes
-    private bool _localDirty;
+    // the local matrix, made from the three above when one of them changes (checked against the values
+    // it was made from, so a write to any of them, however made, is seen)
+    private Matrix3x2 _local = Matrix3x2.Identity;
+    private Vector2 _madeFromPosition, _madeFromScale = Vector2.One;
+    private float _madeFromRotation;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -31,23 +34,25 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Position relative to the parent (world units for world objects, reference pixels for canvas objects).</summary>
-    public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; _localDirty = true; } }
+    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
 
     /// <summary>Rotation about the screen axis, degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { _localRotation = value; _localDirty = true; } }
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
 
-    public Vector2 LocalScale { get => _localScale; set { _localScale = value; _localDirty = true; } }
+    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
 
     private ref readonly Matrix3x2 Local
     {
         get
         {
-            if (_localDirty)
+            if (_localPosition != _madeFromPosition || _localScale != _madeFromScale || !_localRotation.Equals(_madeFromRotation))
             {
                 _local = Matrix3x2.CreateScale(_localScale)
                     * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
                     * Matrix3x2.CreateTranslation(_localPosition);
-                _localDirty = false;
+                _madeFromPosition = _localPosition;
+                _madeFromScale = _localScale;
+                _madeFromRotation = _localRotation;
             }
             return ref _local;
         }
@@ -81,7 +86,6 @@ public sealed class SceneObject
         get => Parent is null ? _localPosition : Vector2.Transform(_localPosition, Parent.WorldMatrix);
         set
         {
-            _localDirty = true;
             if (Parent is null) { _localPosition = value; return; }
             Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
             _localPosition = Vector2.Transform(value, inv);
@@ -93,7 +97,6 @@ public sealed class SceneObject
     {
         var rot = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
         _localPosition += Vector2.TransformNormal(delta, rot);
-        _localDirty = true;
     }
 
     public void SetActive(bool active)
