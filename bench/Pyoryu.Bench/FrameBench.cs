@@ -10,8 +10,11 @@ using Pyoryu.Platform.Services;
 namespace Pyoryu.Bench;
 
 /// <summary>
-/// In one window: first a run of empty MonoGame frames (clear only), then the game scene's frames
-/// (update + draw submission). CPU time of each frame is measured without the present/vsync wait.
+/// In one window, uncapped (no vsync, no fixed step): runs of empty MonoGame frames (a clear and an
+/// empty sprite batch) and of the game scene's frames (update + draw submission) take turns. For each
+/// frame: the CPU time of update and draw submission (without the present), the wall time from one
+/// frame's start to the next (present included), the bytes allocated, and the device's counts of
+/// draw calls, texture binds and render-target switches.
 /// </summary>
 internal sealed class FrameBench : Game
 {
@@ -19,6 +22,10 @@ internal sealed class FrameBench : Game
     private readonly int _frames;
     private readonly string _data;
     private readonly List<double> _empty = new(), _game = new();
+    private readonly List<double> _emptyWall = new(), _gameWall = new();
+    private readonly List<(long draws, long textures, long targets)> _metrics = new();
+    private SpriteBatch? _emptyBatch;
+    private long _lastStart;
     private readonly List<long> _allocs = new();
     private GameHost? _host;
     private SceneRenderer? _renderer;
@@ -26,6 +33,9 @@ internal sealed class FrameBench : Game
     private FontBank? _fonts;
     private int _phaseFrame;
     private int _phase;
+    private int _round;
+    private const int Rounds = 6;
+    private int Warm => _round == 0 && _phase == 1 ? 120 : 20;
     private long _frameStart;
     private long _allocStart;
 
@@ -39,6 +49,20 @@ internal sealed class FrameBench : Game
 
     public double EmptyMedianMs => Median(_empty);
     public double GameMedianMs => Median(_game);
+    public double EmptyWallMs => Median(_emptyWall);
+    public double GameWallMs => Median(_gameWall);
+    public double GameWallMeanMs => _gameWall.Count == 0 ? double.NaN : _gameWall.Average();
+    public double EmptyWallMeanMs => _emptyWall.Count == 0 ? double.NaN : _emptyWall.Average();
+
+    /// <summary>Median draw calls, texture binds and render-target switches of a game frame, and the frames that switched render targets.</summary>
+    public (double draws, double textures, double targets, int framesWithTargetSwitch) Metrics =>
+        (Median(_metrics.Select(m => (double)m.draws).ToList()), Median(_metrics.Select(m => (double)m.textures).ToList()),
+         Median(_metrics.Select(m => (double)m.targets).ToList()), _metrics.Count(m => m.targets > 0));
+
+    public int TextTextures { get; private set; }
+    public int AtlasPages { get; private set; }
+    public int QuadsDrawn { get; private set; }
+    public int QuadsCovered { get; private set; }
     public double AllocatedPerFrame => _allocs.Count == 0 ? 0 : _allocs.Average();
 
     /// <summary>Frames that allocated nothing at all, out of all measured frames.</summary>
@@ -63,6 +87,7 @@ internal sealed class FrameBench : Game
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_data, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
+        _emptyBatch = new SpriteBatch(GraphicsDevice);
         _host.Start();
         _textures.Prepare(ScenePictures.Collect(_host.Active, 1f));
     }
@@ -70,6 +95,8 @@ internal sealed class FrameBench : Game
     protected override void Update(GameTime gameTime)
     {
         _frameStart = Stopwatch.GetTimestamp();
+        if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _gameWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
+        _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_phase == 1) _host!.Frame(1f / 60f);
     }
@@ -81,10 +108,15 @@ internal sealed class FrameBench : Game
     protected override void Draw(GameTime gameTime)
     {
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
-        if (_phaseFrame > 120 && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
-        GraphicsDevice.Clear(Color.Black);
+        if (_phaseFrame > Warm && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
         if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
-        if (_phaseFrame > 120 && _phase == 1)
+        else
+        {
+            GraphicsDevice.Clear(Color.Black);
+            _emptyBatch!.Begin();
+            _emptyBatch.End();
+        }
+        if (_phaseFrame > Warm && _phase == 1)
         {
             long d = GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
             DrawBytes += d;
@@ -93,23 +125,36 @@ internal sealed class FrameBench : Game
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;
-        bool warm = _phaseFrame > 120;
+        bool warm = _phaseFrame > Warm;
         if (warm)
         {
             (_phase == 0 ? _empty : _game).Add(ms);
-            if (_phase == 1) _allocs.Add(alloc);
+            if (_phase == 1)
+            {
+                _allocs.Add(alloc);
+                var m = GraphicsDevice.Metrics;
+                _metrics.Add((m.DrawCount, m.TextureCount, m.TargetCount));
+            }
         }
-        if (_phaseFrame >= _frames + 120)
+        if (_phaseFrame >= _frames / Rounds + Warm)
         {
+            // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;
-            if (++_phase > 1) Exit();
+            _lastStart = 0;
+            _phase = 1 - _phase;
+            if (_phase == 0 && ++_round >= Rounds) Exit();
         }
         base.Draw(gameTime);
     }
 
     protected override void UnloadContent()
     {
+        TextTextures = _renderer?.TextTextureCount ?? 0;
+        AtlasPages = _textures?.Atlas.PageCount ?? 0;
+        QuadsDrawn = _renderer?.QuadsDrawn ?? 0;
+        QuadsCovered = _renderer?.QuadsCovered ?? 0;
         _renderer?.Dispose();
+        _emptyBatch?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         _host?.Dispose();

@@ -3,26 +3,56 @@ using Pyoryu.Bench;
 using Pyoryu.Content.Scenes;
 using Pyoryu.Platform.Hosting;
 
-// Measurements of the game on this machine. Run: dotnet run -c Release --project bench/Pyoryu.Bench [-- what...]
-// what: frame (needs a display), headless, startup (needs a display), save; default: all that can run.
-var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "frame", "headless", "startup", "save" };
+// Measurements of the game on this machine, every figure in one run, each beside an empty MonoGame
+// program measured in the same run where one applies.
+// Run: dotnet build -c Release && xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --no-build --project bench/Pyoryu.Bench [-- what...]
+// what: headless, frame, idle, startup, save (frame, idle and startup need a display); default: all that can run.
+if (args.Length == 1 && args[0] == "--empty-window")
+{
+    using var empty = new EmptyWindow();
+    empty.Run();
+    return;
+}
+var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "save" };
 bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
+string gameDll = Path.Combine(AppContext.BaseDirectory, "Pyoryu.dll");
+string benchDll = Path.Combine(AppContext.BaseDirectory, "Pyoryu.Bench.dll");
 
 if (what.Contains("headless"))
 {
-    // steady play: a profile past the tutorials, so no card pauses the scene
+    // steady play: a profile past the tutorials, so no card pauses the scene; the 3-second autosave runs
     string folder = Directory.CreateDirectory(Path.Combine(data, "headless")).FullName;
     File.WriteAllText(Path.Combine(folder, "settings.txt"), "IsMainTutoClear=1\nIsCraftTutoClear=1\n");
     using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: folder);
     host.Frames(600); // warm-up
     const int n = 36_000;
+    var clock = Pyoryu.Core.GameManager.GM._myGamePlayData;
+    double GameMinutes() => (clock.dayCount * 24 + clock.hour) * 60.0 + clock.min;
+    double minutes0 = GameMinutes();
     long a0 = GC.GetAllocatedBytesForCurrentThread();
+    var frameTicks = new long[n];
+    long saves = 0;
     var sw = Stopwatch.StartNew();
-    host.Frames(n);
+    for (int i = 0; i < n; i++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        host.Frame();
+        frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+    }
     sw.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-    Console.WriteLine($"headless: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s), {bytes / (double)n:0.0} managed bytes allocated per frame");
+    double framesPerDay = 24 * 60 / ((GameMinutes() - minutes0) / n);
+    // an autosave every 3 game seconds: the frames that carried one are the slowest 1 in 180
+    var sorted = (long[])frameTicks.Clone();
+    Array.Sort(sorted);
+    saves = n / 180;
+    double withoutSaves = (n - saves) / (sorted.Take(n - (int)saves).Sum() / (double)Stopwatch.Frequency);
+    double longest = sorted[^1] * 1000.0 / Stopwatch.Frequency;
+    double median = sorted[n / 2] * 1e6 / Stopwatch.Frequency;
+    Console.WriteLine($"headless: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene, autosaves included ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s; a 14-day NORMAL run, {14 * framesPerDay:0} frames, would take {14 * framesPerDay / (n / sw.Elapsed.TotalSeconds):0.00} s)");
+    Console.WriteLine($"headless: {withoutSaves:0} frames/s over the frames without an autosave (median frame {median:0.0} µs); longest frame {longest:0.000} ms (an autosave on this disk)");
+    Console.WriteLine($"headless: {bytes / (double)n:0.0} managed bytes allocated per frame on the game thread, autosaves included");
 }
 
 if (what.Contains("frame"))
@@ -32,12 +62,25 @@ if (what.Contains("frame"))
     {
         using var game = new FrameBench(1200, Path.Combine(data, "frame"));
         game.Run();
-        Console.WriteLine($"frame: game scene {game.GameMedianMs:0.000} ms CPU per frame (update + draw submission, median), empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x");
+        Console.WriteLine($"frame: wall time per frame, uncapped (median): game scene {game.GameWallMs:0.000} ms, empty MonoGame frame {game.EmptyWallMs:0.000} ms, ratio {game.GameWallMs / game.EmptyWallMs:0.00}x (means {game.GameWallMeanMs:0.000} / {game.EmptyWallMeanMs:0.000} ms)");
+        Console.WriteLine($"frame: CPU per frame (update + draw submission, median): game scene {game.GameMedianMs:0.000} ms, empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x; mean update {game.UpdateMs / 1200.0:0.000} ms");
+        var (draws, textures, targets, switched) = game.Metrics;
+        Console.WriteLine($"frame: per game frame (median) {draws:0} draw calls, {textures:0} texture binds, {targets:0} render-target switches; {switched} of 1200 frames switched render targets (a text that changed); {game.QuadsDrawn} quads drawn, {game.QuadsCovered} left out under a cover; {game.TextTextures} texts held on {game.AtlasPages} atlas pages");
         if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)
-            foreach (var (bytes, n) in game.DrawHistogram.OrderByDescending(p => p.Value).Take(6)) Console.WriteLine($"frame: draw allocated {bytes} bytes in {n} frames");
+            foreach (var (b, c) in game.DrawHistogram.OrderByDescending(p => p.Value).Take(6)) Console.WriteLine($"frame: draw allocated {b} bytes in {c} frames");
         var (none, all) = game.FramesWithoutAllocation;
-        Console.WriteLine($"frame: {none} of {all} frames allocated nothing; the rest are the frames in which the clock label changed (every 0.1 game minute shown as a new minute) or the 3-second autosave ran");
-        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); mean update {game.UpdateMs / 1200.0:0.000} ms");
+        Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); {none} of {all} frames allocated nothing");
+    }
+}
+
+if (what.Contains("idle"))
+{
+    if (!display) Console.WriteLine("idle: skipped (no display)");
+    else
+    {
+        double empty = IdleBench.CoresOf($"\"{benchDll}\" --empty-window", "first frame drawn");
+        double lobby = IdleBench.CoresOf($"\"{gameDll}\" --data-dir \"{Path.Combine(data, "idle")}\"", "first frame drawn");
+        Console.WriteLine($"idle: cores used while the lobby sits idle {lobby:0.00}, empty MonoGame program at 60 frames per second {empty:0.00}");
     }
 }
 
@@ -46,11 +89,10 @@ if (what.Contains("startup"))
     if (!display) Console.WriteLine("startup: skipped (no display)");
     else
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Pyoryu.dll");
         foreach (string label in new[] { "cold art cache", "warm art cache" })
         {
             string dir = Path.Combine(data, "startup");
-            var psi = new ProcessStartInfo("dotnet", $"\"{game}\" --frames 1 --data-dir \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo("dotnet", $"\"{gameDll}\" --frames 1 --data-dir \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false };
             var sw = Stopwatch.StartNew();
             using var p = Process.Start(psi)!;
             string err = p.StandardError.ReadToEnd();
@@ -61,11 +103,6 @@ if (what.Contains("startup"))
     }
 }
 
-if (what.Contains("save"))
-{
-    var saveBench = Type.GetType("Pyoryu.Bench.SaveBench");
-    if (saveBench is null) Console.WriteLine("save: not built yet");
-    else saveBench.GetMethod("Run")!.Invoke(null, new object[] { Console.Out });
-}
+if (what.Contains("save")) SaveBench.Run(Console.Out);
 
 try { Directory.Delete(data, true); } catch (IOException) { }

@@ -1,19 +1,50 @@
 namespace Pyoryu.Platform.Audio;
 
-/// <summary>A sound made at load time: mono 16-bit PCM.</summary>
+/// <summary>
+/// A sound made at load time: mono 16-bit PCM. A clip may be given the work that makes it instead of
+/// its samples: it is then made on first use (or ahead of it, by <see cref="Make"/> on a worker), once.
+/// </summary>
 public sealed class SoundClip
 {
+    private short[]? _samples;
+    private Func<short[]>? _make;
+    private readonly object _gate = new();
+
     public SoundClip(string name, short[] samples, int sampleRate)
     {
         Name = name;
-        Samples = samples;
+        _samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public SoundClip(string name, Func<short[]> make, int sampleRate)
+    {
+        Name = name;
+        _make = make;
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    public short[] Samples { get; }
+    public short[] Samples => Volatile.Read(ref _samples) ?? Make();
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+
+    /// <summary>True once the samples exist (a clip that is never played is never made).</summary>
+    public bool IsMade => Volatile.Read(ref _samples) is not null;
+
+    /// <summary>Makes the samples now if they are not made yet (safe from any thread; the work runs once).</summary>
+    public short[] Make()
+    {
+        lock (_gate)
+        {
+            if (_samples is null)
+            {
+                Volatile.Write(ref _samples, _make!());
+                _make = null;
+            }
+            return _samples;
+        }
+    }
 
     /// <summary>Filled by the audio device the first time the clip is played.</summary>
     internal object? DeviceData { get; set; }
@@ -39,8 +70,11 @@ public interface IVoice : IDisposable
     void Stop();
 }
 
-/// <summary>Everything a scene played, in order: kept by every device so the headless host can show it.</summary>
-public sealed class PlayedSound
+/// <summary>
+/// Everything a scene played, in order: kept by every device so the headless host can show it.
+/// A value, so recording a sound allocates nothing.
+/// </summary>
+public readonly struct PlayedSound
 {
     public PlayedSound(string clip, string source, bool oneShot, long frame)
     {
@@ -48,6 +82,7 @@ public sealed class PlayedSound
         Source = source;
         OneShot = oneShot;
         Frame = frame;
+        Audible = true;
     }
 
     public string Clip { get; }
@@ -56,7 +91,7 @@ public sealed class PlayedSound
     public long Frame { get; }
 
     /// <summary>False when the source was muted or at volume 0 when it played.</summary>
-    public bool Audible { get; init; } = true;
+    public bool Audible { get; init; }
 
     public override string ToString() => $"{Source}:{Clip}";
 }

@@ -107,13 +107,23 @@ public sealed class AudioMixer
     private readonly List<PlayedSound> _played = new();
     private readonly List<SoundSource> _sources = new();
 
-    public AudioMixer(IAudioDevice device) => Device = device;
+    public AudioMixer(IAudioDevice device)
+    {
+        Device = device;
+        RecordLimit = 4096; // the record's room is taken at once: recording never allocates
+    }
 
     public IAudioDevice Device { get; }
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>Keep the record from growing for ever in a long windowed session.</summary>
-    public int RecordLimit { get; set; } = 4096;
+    public int RecordLimit
+    {
+        get => _recordLimit;
+        set { _recordLimit = value; if (_played.Capacity < value) _played.Capacity = value; }
+    }
+
+    private int _recordLimit;
 
     internal void Record(SoundClip clip, string source, bool oneShot, long frame, bool audible)
     {

@@ -11,8 +11,10 @@ namespace Pyoryu.Platform.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, int> _values = new();
+    private int[] _values = Array.Empty<int>(); // by the controller's parameter slots
     private readonly Dictionary<AnimTrack, SceneObject?> _targets = new(ReferenceEqualityComparer.Instance);
+    private AnimationClip? _targetsClip;       // the clip whose track targets are in _clipTargets
+    private SceneObject?[] _clipTargets = Array.Empty<SceneObject?>();
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private float _time;
@@ -25,10 +27,9 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _values.Clear();
+            _values = value is null ? Array.Empty<int>() : new int[value.Slots.Count];
             _targets.Clear();
-            if (value is not null)
-                foreach (var p in value.Parameters.Keys) _values[p] = 0;
+            _targetsClip = null;
             _state = null;
             _entered = false;
         }
@@ -45,17 +46,23 @@ public sealed class Animator : Component
     public bool IsInState(string name) => CurrentState == name;
 
     public void SetBool(string name, bool value) => Set(name, value ? 1 : 0);
-    public bool GetBool(string name) => _values.TryGetValue(name, out int v) && v != 0;
+    public bool GetBool(string name) => GetInteger(name) != 0;
     public void SetInteger(string name, int value) => Set(name, value);
-    public int GetInteger(string name) => _values.TryGetValue(name, out int v) ? v : 0;
+
+    public int GetInteger(string name)
+    {
+        if (_controller is null || !_controller.Slots.TryGetValue(name, out int slot)) return 0;
+        return slot < _values.Length ? _values[slot] : 0;
+    }
     public void SetTrigger(string name) => Set(name, 1);
     public void ResetTrigger(string name) => Set(name, 0);
 
     private void Set(string name, int value)
     {
-        if (_controller is null || !_controller.Parameters.ContainsKey(name))
+        if (_controller is null || !_controller.Slots.TryGetValue(name, out int slot))
             throw new ArgumentException($"animator on {(IsAttached ? Object.Name : "?")} has no parameter {name}");
-        _values[name] = value;
+        if (slot >= _values.Length) Array.Resize(ref _values, _controller.Slots.Count); // declared after the controller was set
+        _values[slot] = value;
     }
 
     /// <summary>Jumps to a state at once (its enter, the previous state's exit hook).</summary>
@@ -136,10 +143,12 @@ public sealed class Animator : Component
     {
         var ctrl = _controller!;
         if (_state is null) return false;
-        foreach (var t in ctrl.AnyState)
-            if (t.To != _state!.Name && Holds(t)) { Take(t); return true; }
-        foreach (var t in _state!.Out)
-            if (Holds(t)) { Take(t); return true; }
+        var any = ctrl.AnyState;
+        for (int i = 0; i < any.Count; i++)
+            if (!ReferenceEquals(any[i].Target, _state) && Holds(any[i])) { Take(any[i]); return true; }
+        var outs = _state!.Out;
+        for (int i = 0; i < outs.Count; i++)
+            if (Holds(outs[i])) { Take(outs[i]); return true; }
         return false;
     }
 
@@ -151,9 +160,12 @@ public sealed class Animator : Component
             var clip = _state!.Clip;
             if (clip is not null && _elapsed < clip.Length) return false;
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        var slots = t.ConditionSlots;
+        for (int i = 0; i < conditions.Length; i++)
         {
-            int v = _values[c.Parameter];
+            var c = conditions[i];
+            int v = slots[i] < _values.Length ? _values[slots[i]] : 0;
             bool ok = c.Mode switch
             {
                 ConditionMode.IsTrue or ConditionMode.Triggered => v != 0,
@@ -171,9 +183,10 @@ public sealed class Animator : Component
 
     private void Take(Transition t)
     {
-        foreach (var c in t.Conditions)
-            if (c.Mode == ConditionMode.Triggered) _values[c.Parameter] = 0;
-        Enter(_controller!.States[t.To]);
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Length; i++)
+            if (conditions[i].Mode == ConditionMode.Triggered && t.ConditionSlots[i] < _values.Length) _values[t.ConditionSlots[i]] = 0;
+        Enter(t.Target ?? _controller!.States[t.To]);
     }
 
     private void Enter(AnimatorState next)
@@ -194,10 +207,16 @@ public sealed class Animator : Component
         float t = MathF.Max(_time, 0f);
         if (!clip.Loop) t = MathF.Min(t, clip.Length);
         var tracks = clip.Tracks;
+        if (!ReferenceEquals(_targetsClip, clip) || _clipTargets.Length != tracks.Count)
+        {
+            if (_clipTargets.Length != tracks.Count) _clipTargets = new SceneObject?[tracks.Count];
+            for (int i = 0; i < tracks.Count; i++) _clipTargets[i] = Target(tracks[i]);
+            _targetsClip = clip;
+        }
         for (int i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            var target = Target(track);
+            var target = _clipTargets[i];
             if (target is null) continue;
             var key = track.Sample(t, out var v);
             ApplyValue(target, track.Property, v, key.Sprite);
@@ -234,9 +253,10 @@ public sealed class Animator : Component
 
     private static void SetColor(SceneObject o, Color c, bool alphaOnly)
     {
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            switch (comp)
+            switch (comps[i])
             {
                 case SpriteRenderer sr: sr.Color = alphaOnly ? sr.Color.WithAlpha(c.A) : c; break;
                 case UIElement e: e.Color = alphaOnly ? e.Color.WithAlpha(c.A) : c; break;

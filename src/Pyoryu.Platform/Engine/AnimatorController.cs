@@ -24,6 +24,10 @@ public sealed class Transition
 
     /// <summary>Only taken once the state's clip has played to its end.</summary>
     public bool HasExitTime { get; }
+
+    // resolved when the transition is connected, so a frame's checks look nothing up by name
+    internal int[] ConditionSlots = Array.Empty<int>();
+    internal AnimatorState? Target;
 }
 
 public sealed class AnimatorState
@@ -47,6 +51,9 @@ public sealed class AnimatorController
     internal readonly List<Transition> AnyState = new();
     internal readonly Dictionary<string, ParamKind> Parameters = new();
 
+    /// <summary>Each parameter's place in an animator's value array, in the order they were declared.</summary>
+    internal readonly Dictionary<string, int> Slots = new();
+
     public string? DefaultState { get; private set; }
     public IReadOnlyDictionary<string, AnimatorState> States => _states;
 
@@ -61,6 +68,7 @@ public sealed class AnimatorController
     public AnimatorController Param(string name, ParamKind kind)
     {
         Parameters[name] = kind;
+        if (!Slots.ContainsKey(name)) Slots[name] = Slots.Count;
         return this;
     }
 
@@ -73,6 +81,8 @@ public sealed class AnimatorController
         else _states[from].Out.Add(t);
         foreach (var c in conditions)
             if (!Parameters.ContainsKey(c.Parameter)) throw new ArgumentException($"no parameter {c.Parameter}");
+        t.ConditionSlots = Array.ConvertAll(conditions, c => Slots[c.Parameter]);
+        t.Target = _states[to];
         return this;
     }
 

@@ -170,8 +170,10 @@ public sealed class InputDispatcher
         _uiHits.Clear();
         UIElement? best = null;
         int bestCanvas = int.MinValue;
-        foreach (var root in _scene.Roots)
+        var roots = _scene.Roots;
+        for (int r = 0; r < roots.Count; r++)
         {
+            var root = roots[r];
             if (!root.ActiveInHierarchy) continue;
             var canvas = root.Get<Canvas>();
             if (canvas is null) continue;
@@ -186,13 +188,16 @@ public sealed class InputDispatcher
     {
         if (!o.ActiveInHierarchy) return;
         ScrollView? view = null;
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is UIElement e && e.BlocksTaps && IsShown(e) && e.Contains(at)) top = e; // later in tree order = drawn on top
             if (c is ScrollView v) view = v;
         }
         if (view is not null && !view.Contains(at)) return; // what is scrolled out of the view is not drawn and takes no tap
-        foreach (var child in o.Children) Walk(child, at, ref top);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], at, ref top);
     }
 
     private static bool IsShown(UIElement e) => e switch
@@ -206,22 +211,25 @@ public sealed class InputDispatcher
     {
         TapShape? best = null;
         int bestOrder = int.MinValue;
-        foreach (var root in _scene.Roots) FindTap(root, world, ref best, ref bestOrder);
+        var roots = _scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, ref best, ref bestOrder);
         if (best is null) return;
-        foreach (var c in best.Object.Components)
-            if (c is Behaviour b && b.IsRunning) b.OnTapped();
+        var comps = best.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsRunning) b.OnTapped();
     }
 
     private static void FindTap(SceneObject o, Vector2 world, ref TapShape? best, ref int bestOrder)
     {
-        if (!o.ActiveInHierarchy || o.Get<Canvas>() is not null) return;
+        if (!o.ActiveSelf || o.IsDestroyed || o.Get<Canvas>() is not null) return; // walked from active parents only
         var shape = o.Get<TapShape>();
         if (shape is not null && shape.Enabled && shape.Contains(world) && shape.EffectiveOrder >= bestOrder)
         {
             best = shape;
             bestOrder = shape.EffectiveOrder;
         }
-        foreach (var child in o.Children) FindTap(child, world, ref best, ref bestOrder);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) FindTap(children[i], world, ref best, ref bestOrder);
     }
 }
 

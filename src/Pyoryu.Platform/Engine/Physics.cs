@@ -58,46 +58,61 @@ public sealed class PhysicsWorld
         _byId.Remove(id);
     }
 
-    private static bool Live(Body b, out CircleShape shape)
-    {
-        shape = null!;
-        if (!b.Object.ActiveInHierarchy) return false;
-        var s = b.Shape;
-        if (s is null || !s.Enabled) return false;
-        shape = s;
-        return true;
-    }
+    // the bodies that take part in this step's contacts, with their shapes and centres (reused every step)
+    private Body[] _live = new Body[16];
+    private CircleShape[] _liveShapes = new CircleShape[16];
+    private Vector2[] _liveCenters = new Vector2[16];
+    private int[] _liveIds = new int[16];
 
     internal void Step(float dt)
     {
-        if (dt > 0f)
+        if (_bodies.Count == 0 && _touching.Count == 0) return;
+        if (_live.Length < _bodies.Count)
         {
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var b = _bodies[i];
-                if (!b.Object.ActiveInHierarchy) continue;
-                b.Object.Position += b.Velocity * dt;
-            }
+            int n = Math.Max(_bodies.Count, _live.Length * 2);
+            Array.Resize(ref _live, n);
+            Array.Resize(ref _liveShapes, n);
+            Array.Resize(ref _liveCenters, n);
+            Array.Resize(ref _liveIds, n);
         }
-
-        _touchingNow.Clear();
+        int live = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var a = _bodies[i];
-            if (!Live(a, out var sa)) continue;
-            for (int j = i + 1; j < _bodies.Count; j++)
+            var b = _bodies[i];
+            var o = b.Object;
+            if (!o.ActiveInHierarchy) continue;
+            if (dt > 0f) o.Position += b.Velocity * dt;
+            var s = b.Shape;
+            if (s is null || !s.Enabled) continue;
+            _live[live] = b;
+            _liveShapes[live] = s;
+            _liveIds[live] = _ids[b];
+            live++;
+        }
+        for (int i = 0; i < live; i++) _liveCenters[i] = _liveShapes[i].WorldCenter; // after every body has moved
+
+        _touchingNow.Clear();
+        for (int i = 0; i < live; i++)
+        {
+            var sa = _liveShapes[i];
+            for (int j = i + 1; j < live; j++)
             {
-                var b = _bodies[j];
-                if (!Live(b, out var sb)) continue;
-                Vector2 d = sb.WorldCenter - sa.WorldCenter;
+                var sb = _liveShapes[j];
+                Vector2 d = _liveCenters[j] - _liveCenters[i];
                 float r = sa.Radius + sb.Radius;
                 float dist2 = d.LengthSquared();
                 if (dist2 >= r * r) continue;
-                _touchingNow.Add(Key(_ids[a], _ids[b]));
-                Resolve(a, b, d, MathF.Sqrt(dist2), r);
+                _touchingNow.Add(Key(_liveIds[i], _liveIds[j]));
+                Resolve(_live[i], _live[j], d, MathF.Sqrt(dist2), r);
+                // a push moves both bodies: later pairs see where they are now
+                _liveCenters[i] = sa.WorldCenter;
+                _liveCenters[j] = sb.WorldCenter;
             }
         }
+        Array.Clear(_live, 0, live);
+        Array.Clear(_liveShapes, 0, live);
 
+        if (_touching.Count == 0 && _touchingNow.Count == 0) return;
         _ended.Clear();
         foreach (var k in _touching)
             if (!_touchingNow.Contains(k)) _ended.Add(k);
@@ -134,7 +149,8 @@ public sealed class PhysicsWorld
     private static void Notify(Body self, Body other)
     {
         if (!self.IsAttached || self.Object.IsDestroyed) return;
-        foreach (var c in self.Object.Components)
-            if (c is Behaviour beh && beh.IsRunning) beh.OnCollisionEnded(other);
+        var comps = self.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour beh && beh.IsRunning) beh.OnCollisionEnded(other);
     }
 }

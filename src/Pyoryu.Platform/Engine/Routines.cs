@@ -7,10 +7,24 @@ public abstract class Wait
     public static readonly Wait NextFrame = new NextFrameWait();
 
     /// <summary>Resume once at least this many seconds of game time have passed.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, realTime: false);
+    public static Wait Seconds(float seconds) => Cached(seconds, realTime: false);
 
     /// <summary>Resume once at least this many seconds of real time have passed (the time scale is ignored).</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, realTime: true);
+    public static Wait RealSeconds(float seconds) => Cached(seconds, realTime: true);
+
+    // Waits are values that never change, so the lengths a game uses (a handful) are made once and shared;
+    // past the cap (lengths drawn at random) a wait is made each time.
+    private const int CacheCap = 1024;
+    [ThreadStatic] private static Dictionary<(float, bool), SecondsWait>? _cache;
+
+    private static Wait Cached(float seconds, bool realTime)
+    {
+        var cache = _cache ??= new Dictionary<(float, bool), SecondsWait>();
+        if (cache.TryGetValue((seconds, realTime), out var w)) return w;
+        w = new SecondsWait(seconds, realTime);
+        if (cache.Count < CacheCap) cache[(seconds, realTime)] = w;
+        return w;
+    }
 
     internal abstract void Begin(GameClock clock, out double until, out bool real);
 
@@ -62,9 +76,13 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
+    /// <summary>How many routines were ever started (starting one allocates its iterator and its record).</summary>
+    public long Started { get; private set; }
+
     internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
         var r = new Routine(owner, body);
+        Started++;
         _routines.Add(r);
         Advance(r);
         return r;

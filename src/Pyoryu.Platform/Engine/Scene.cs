@@ -20,6 +20,7 @@ public sealed class Scene
     private long _sequence;
     private bool _building;
     private bool _inFrame;
+    private bool _startsDue;        // a behaviour that has not started is running: the next frame starts it
     private int _treeVersion;
 
     public Scene(string name, int buildIndex, GameClock clock, GameRandom random, PlatformServices services)
@@ -100,7 +101,7 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             InsertSorted(b);
-            if (!b.Started) _needStart.Add(b);
+            if (!b.Started) { _needStart.Add(b); _startsDue = true; }
         }
         if (c is Animator a) _animators.Add(a);
         if (c is Body body) Physics.Add(body);
@@ -185,6 +186,7 @@ public sealed class Scene
         if (want && !b.IsRunning)
         {
             b.IsRunning = true;
+            if (!b.Started) _startsDue = true;
             b.OnEnable();
         }
         else if (!want && b.IsRunning)
@@ -199,9 +201,27 @@ public sealed class Scene
     {
         if (_building) return;
         if (!nowActive) Routines.StopAllOn(obj);
-        foreach (var b in obj.GetInChildren<Behaviour>()) RefreshBehaviour(b, hierarchyChange: true);
-        foreach (var a in obj.GetInChildren<Animator>()) if (!nowActive) a.OnHidden();
+        // the hooks may show or hide more objects: work from a list taken now (lists are reused, so showing allocates nothing)
+        var behaviours = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        try
+        {
+            obj.CollectInChildren<Behaviour>(behaviours);
+            for (int i = 0; i < behaviours.Count; i++) RefreshBehaviour((Behaviour)behaviours[i], hierarchyChange: true);
+            if (!nowActive)
+            {
+                behaviours.Clear();
+                obj.CollectInChildren<Animator>(behaviours);
+                for (int i = 0; i < behaviours.Count; i++) ((Animator)behaviours[i]).OnHidden();
+            }
+        }
+        finally
+        {
+            behaviours.Clear();
+            _componentLists.Push(behaviours);
+        }
     }
+
+    private readonly Stack<List<Component>> _componentLists = new();
 
     /// <summary>Destroys an object and its children at the end of the current frame (at once outside a frame).</summary>
     public void Destroy(SceneObject obj)
@@ -268,6 +288,8 @@ public sealed class Scene
     private void RunStarts()
     {
         if (_needStart.Count == 0) return;
+        if (!_startsDue) return; // most frames: only behaviours on hidden objects wait for their start
+        _startsDue = false;
         _startBatch.Clear();
         _startBatch.AddRange(_needStart);
         _startBatch.Sort(Compare);

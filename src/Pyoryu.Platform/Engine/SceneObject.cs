@@ -14,6 +14,11 @@ public sealed class SceneObject
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
+    // the local matrix, made from the three above when one of them changes (checked against the values
+    // it was made from, so a write to any of them, however made, is seen)
+    private Matrix3x2 _local = Matrix3x2.Identity;
+    private Vector2 _madeFromPosition, _madeFromScale = Vector2.One;
+    private float _madeFromRotation;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -36,6 +41,23 @@ public sealed class SceneObject
 
     public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
 
+    private ref readonly Matrix3x2 Local
+    {
+        get
+        {
+            if (_localPosition != _madeFromPosition || _localScale != _madeFromScale || !_localRotation.Equals(_madeFromRotation))
+            {
+                _local = Matrix3x2.CreateScale(_localScale)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition);
+                _madeFromPosition = _localPosition;
+                _madeFromScale = _localScale;
+                _madeFromRotation = _localRotation;
+            }
+            return ref _local;
+        }
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all of its parents are active.</summary>
@@ -54,10 +76,7 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale)
-                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            return Parent is null ? Local : Local * Parent.WorldMatrix;
         }
     }
 
@@ -140,6 +159,14 @@ public sealed class SceneObject
         var list = new List<T>();
         Collect(this, list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds the components of a kind on this object and its descendants to a list, in tree order (allocates nothing).</summary>
+    internal void CollectInChildren<T>(List<Component> into) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T) into.Add(_components[i]);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectInChildren<T>(into);
     }
 
     private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class

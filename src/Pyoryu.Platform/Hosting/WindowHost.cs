@@ -37,6 +37,7 @@ internal sealed class WindowHost : Game
     private MouseState _lastMouse;
     private KeyboardState _lastKeys;
     private int _drawn;
+    private Scene? _drawnScene;
     private readonly long _startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public WindowHost(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
@@ -53,6 +54,8 @@ internal sealed class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = false;
+        // the picture library loads while the window opens
+        Task.Run(SvgRasterizer.WarmUp);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "표류";
@@ -74,7 +77,7 @@ internal sealed class WindowHost : Game
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _input = SdlInputEvents.Start(_log);
         _host.Scenes.Prepare = PrepareSome;
-        _host.Scenes.Switched += (_, next) => { _renderer.Forget(); PrepareAll(next); };
+        _host.Scenes.Switched += (_, _) => _renderer.Forget(); // its pictures are made at its first frame
         _host.Start();
     }
 
@@ -94,7 +97,15 @@ internal sealed class WindowHost : Game
 
     private float ViewScale => Letterbox().Height / Camera2D.CanvasHeight;
 
-    private void PrepareAll(Scene scene) => _textures!.Prepare(ScenePictures.Collect(scene, ViewScale));
+    // what the scene shows at once is made now (in parallel); its other pictures on workers meanwhile
+    private void PrepareAll(Scene scene)
+    {
+        var shown = ScenePictures.Collect(scene, ViewScale, shownOnly: true);
+        _textures!.Prepare(shown);
+        var later = ScenePictures.Collect(scene, ViewScale);
+        later.ExceptWith(shown);
+        _textures.PrepareLater(later);
+    }
 
     private float PrepareSome(Scene scene)
     {
@@ -230,6 +241,12 @@ internal sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var vp = Letterbox();
+        if (!ReferenceEquals(_drawnScene, _host!.Active))
+        {
+            // a scene's first frame (its start hooks have run): what it shows is made now, in parallel, the rest on workers
+            _drawnScene = _host.Active;
+            PrepareAll(_drawnScene);
+        }
         _renderer!.Draw(_host!.Active, vp);
         _drawn++;
         if (FirstFrameSeconds < 0)

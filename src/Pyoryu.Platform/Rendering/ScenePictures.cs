@@ -6,18 +6,19 @@ namespace Pyoryu.Platform.Rendering;
 /// <summary>Every picture a scene can show (its pictures and its animations' sprite keys), at the pixel size the view needs.</summary>
 internal static class ScenePictures
 {
-    public static HashSet<(Sprite, int, int)> Collect(Scene scene, float viewScale)
+    /// <param name="shownOnly">Only the pictures of objects shown now (what the next frame draws).</param>
+    public static HashSet<(Sprite, int, int)> Collect(Scene scene, float viewScale, bool shownOnly = false)
     {
         var set = new HashSet<(Sprite, int, int)>();
         float ppu = Camera2D.PixelsPerUnit * viewScale;
         void World(Sprite s) => set.Add(Key(s, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale)));
         void Ui(Sprite s, UIElement e) => set.Add(Key(s, TextureStore.PixelSize(e.RectSize, viewScale * s.RasterScale)));
 
-        foreach (var sr in scene.FindAll<SpriteRenderer>()) if (sr.Sprite is { } s) World(s);
-        foreach (var img in scene.FindAll<UIImage>()) if (img.Sprite is { } s) Ui(s, img);
+        foreach (var sr in scene.FindAll<SpriteRenderer>()) if (sr.Sprite is { } s && (!shownOnly || sr.Object.ActiveInHierarchy)) World(s);
+        foreach (var img in scene.FindAll<UIImage>()) if (img.Sprite is { } s && (!shownOnly || img.Object.ActiveInHierarchy)) Ui(s, img);
         foreach (var anim in scene.FindAll<Animator>())
         {
-            if (anim.Controller is null) continue;
+            if (anim.Controller is null || (shownOnly && !anim.Object.ActiveInHierarchy)) continue;
             foreach (var state in anim.Controller.States.Values)
             {
                 if (state.Clip is null) continue;

@@ -12,6 +12,9 @@ namespace Pyoryu.Platform.Rendering;
 /// Draws a scene: the world pictures and world texts sorted by drawing order (ties keep tree order),
 /// then each canvas in tree order, scaled uniformly into the letterboxed 16:9 viewport.
 /// Per frame it allocates nothing: lists are reused and text layouts are rebuilt only when a label changes.
+/// Pictures and texts come from the shared atlas pages, so one sprite batch draws the frame in a few
+/// draw calls; the frame's quads are gathered first, and whatever lies under the last opaque quad that
+/// covers the whole view is not drawn at all.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,6 +32,29 @@ internal sealed class SceneRenderer : IDisposable
 
 
     private readonly TextTextures _texts;
+
+    private enum CmdKind : byte { Quad, ClipBegin, ClipEnd }
+
+    private struct Cmd
+    {
+        public CmdKind Kind;
+        public Texture2D Texture;
+        public XRect Source;
+        public XVec Position, Origin, Scale;
+        public XColor Color;
+        public float Rotation;
+        public SpriteEffects Effects;
+        public XRect Clip;
+    }
+
+    private Cmd[] _cmds = new Cmd[256];
+    private int _cmdCount;
+    private int _clipDepth;
+    private int _coverFrom; // the last quad that hides everything before it
+
+    /// <summary>Quads drawn and quads left out (hidden under a full-view cover) in the last frame.</summary>
+    public int QuadsDrawn { get; private set; }
+    public int QuadsCovered { get; private set; }
     private readonly List<Label> _labelsToDraw = new();
     private readonly List<WorldText> _worldTextsToDraw = new();
 
@@ -37,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = textures;
-        _texts = new TextTextures(device, fonts);
+        _texts = new TextTextures(device, fonts, textures.Atlas);
     }
 
     /// <summary>How many texts are held as textures (the bench reads it).</summary>
@@ -55,10 +81,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (viewport != _viewport)
         {
-            if (_viewport.Height != viewport.Height) { _textures.Clear(); Forget(); }
+            if (_viewport.Height != viewport.Height) { Forget(); _textures.Clear(); }
             _viewport = viewport;
         }
         _scale = viewport.Height / Camera2D.CanvasHeight;
+        _textures.UploadReady();
 
         // world
         _world.Clear();
@@ -92,8 +119,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         _device.Clear(XColor.Black);
 
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
-        _device.ScissorRectangle = viewport;
+        _cmdCount = 0;
+        _clipDepth = 0;
+        _scissor = viewport;
+        _coverFrom = 0;
         var worldToScreen = Matrix3x2.CreateScale(Camera2D.PixelsPerUnit * _scale, -Camera2D.PixelsPerUnit * _scale)
             * Matrix3x2.CreateTranslation(viewport.X + viewport.Width / 2f - scene.Camera.Center.X * Camera2D.PixelsPerUnit * _scale,
                 viewport.Y + viewport.Height / 2f + scene.Camera.Center.Y * Camera2D.PixelsPerUnit * _scale);
@@ -110,7 +139,68 @@ internal sealed class SceneRenderer : IDisposable
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
+        Submit(viewport);
+    }
+
+    private ref Cmd Next()
+    {
+        if (_cmdCount == _cmds.Length) Array.Resize(ref _cmds, _cmds.Length * 2);
+        return ref _cmds[_cmdCount++];
+    }
+
+    private void Quad(in AtlasRegion region, XRect source, XVec position, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects effects)
+    {
+        ref var c = ref Next();
+        c.Kind = CmdKind.Quad;
+        c.Texture = region.Texture;
+        c.Source = source;
+        c.Position = position;
+        c.Color = color;
+        c.Rotation = rotation;
+        c.Origin = origin;
+        c.Scale = scale;
+        c.Effects = effects;
+        if (region.Opaque && color.A == 255 && _clipDepth == 0 && Covers(c, _viewport)) _coverFrom = _cmdCount - 1;
+    }
+
+    /// <summary>True when an unrotated quad spans the whole view.</summary>
+    private static bool Covers(in Cmd c, XRect view)
+    {
+        if (MathF.Abs(c.Rotation) > 1e-6f || c.Scale.X <= 0f || c.Scale.Y <= 0f) return false;
+        float x0 = c.Position.X - c.Origin.X * c.Scale.X, y0 = c.Position.Y - c.Origin.Y * c.Scale.Y;
+        float x1 = x0 + c.Source.Width * c.Scale.X, y1 = y0 + c.Source.Height * c.Scale.Y;
+        return x0 <= view.X && y0 <= view.Y && x1 >= view.Right && y1 >= view.Bottom;
+    }
+
+    private void Submit(XRect viewport)
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+        _device.ScissorRectangle = viewport;
+        int drawn = 0;
+        for (int i = 0; i < _cmdCount; i++)
+        {
+            ref var c = ref _cmds[i];
+            switch (c.Kind)
+            {
+                case CmdKind.Quad:
+                    if (i < _coverFrom) break;
+                    _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
+                    drawn++;
+                    break;
+                case CmdKind.ClipBegin:
+                case CmdKind.ClipEnd:
+                    if (i < _coverFrom) break; // every clip before the cover is closed before it
+                    _batch.End();
+                    _device.ScissorRectangle = c.Clip;
+                    _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+                    break;
+            }
+            c.Texture = null!; // hold no texture past the frame
+        }
         _batch.End();
+        QuadsDrawn = drawn;
+        QuadsCovered = 0;
+        for (int i = 0; i < _coverFrom; i++) if (_cmds[i].Kind == CmdKind.Quad) QuadsCovered++;
     }
 
     private void CollectWorld(SceneObject o)
@@ -167,7 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         var sprite = sr.Sprite!;
         float ppu = Camera2D.PixelsPerUnit * _scale;
         var (w, h) = TextureStore.PixelSize(sprite.WorldSize, ppu * sprite.RasterScale);
-        var tex = _textures.Get(sprite, w, h);
+        var region = _textures.Get(sprite, w, h);
         var m = sr.Object.WorldMatrix * worldToScreen;
         Decompose(m, out var pos, out float rot, out float sx, out float sy);
         var effects = SpriteEffects.None;
@@ -178,16 +268,16 @@ internal sealed class SceneRenderer : IDisposable
         if (sr.FlipY) effects ^= SpriteEffects.FlipVertically;
         var scale = new XVec(sx * sprite.WorldSize.X / w, sy * sprite.WorldSize.Y / h);
         var origin = new XVec(sprite.Pivot.X * w, sprite.Pivot.Y * h);
-        _batch.Draw(tex, pos, null, ToX(sr.Color), rot, origin, scale, effects, 0f);
+        Quad(region, region.Source, pos, ToX(sr.Color), rot, origin, scale, effects);
     }
 
     private void DrawWorldText(WorldText wt, in Matrix3x2 worldToScreen)
     {
         float ppu = Camera2D.PixelsPerUnit * _scale;
         var e = _texts.World(wt, ppu * ScaleOf(wt.Object));
-        if (e?.Target is null) return;
+        if (e is null) return;
         var p = Vector2.Transform(Vector2.Zero, wt.Object.WorldMatrix * worldToScreen);
-        _batch.Draw(e.Target, new XVec(p.X + e.Origin.X, p.Y + e.Origin.Y), ToX(Color.White, wt.Color.A));
+        Quad(e.Region, e.Region.Source, new XVec(p.X + e.Origin.X, p.Y + e.Origin.Y), ToX(Color.White, wt.Color.A), 0f, XVec.Zero, XVec.One, SpriteEffects.None);
     }
 
     /// <summary>Draws a canvas branch top-down, carrying each rectangle's matrix and size to its children.</summary>
@@ -223,23 +313,28 @@ internal sealed class SceneRenderer : IDisposable
                 case ScrollView view: clip = view; break;
             }
         }
-        XRect saved = default;
+        XRect saved = _scissor;
         if (clip is not null)
         {
-            _batch.End();
-            saved = _device.ScissorRectangle;
-            _device.ScissorRectangle = XRect.Intersect(ScreenRect(m, size), saved);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+            _scissor = XRect.Intersect(ScreenRect(m, size), saved);
+            ref var begin = ref Next();
+            begin.Kind = CmdKind.ClipBegin;
+            begin.Clip = _scissor;
+            _clipDepth++;
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) DrawCanvasNode(children[i], m, size, alpha);
         if (clip is not null)
         {
-            _batch.End();
-            _device.ScissorRectangle = saved;
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+            _scissor = saved;
+            ref var end = ref Next();
+            end.Kind = CmdKind.ClipEnd;
+            end.Clip = saved;
+            _clipDepth--;
         }
     }
+
+    private XRect _scissor;
 
     private static XRect ScreenRect(in Matrix3x2 m, Vector2 size)
     {
@@ -256,16 +351,16 @@ internal sealed class SceneRenderer : IDisposable
         var color = img.Color;
         if (img.Object.Get<Button>() is { } button) color = Multiply(color, button.CurrentTint);
         Decompose(m, out _, out float rot, out float sx, out float sy);
-        Texture2D tex;
+        AtlasRegion region;
         int w, h;
         if (img.Sprite is { } sprite)
         {
             (w, h) = TextureStore.PixelSize(size, _scale * sprite.RasterScale);
-            tex = _textures.Get(sprite, w, h);
+            region = _textures.Get(sprite, w, h);
         }
         else
         {
-            tex = _textures.White;
+            region = _textures.White;
             w = h = 1;
         }
         float fill = img.Fill == ImageFill.None ? 1f : img.FillAmount;
@@ -282,7 +377,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         var pos = Vector2.Transform(localTopLeft, m);
         var scale = new XVec(sx * size.X / w, sy * size.Y / h);
-        _batch.Draw(tex, new XVec(pos.X, pos.Y), src, ToX(color, alpha), rot, XVec.Zero, scale, SpriteEffects.None, 0f);
+        src.Offset(region.Source.X, region.Source.Y);
+        Quad(region, src, new XVec(pos.X, pos.Y), ToX(color, alpha), rot, XVec.Zero, scale, SpriteEffects.None);
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
@@ -290,22 +386,23 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawScrollBar(ScrollBar bar, in Matrix3x2 m, Vector2 size, float alpha)
     {
         Decompose(m, out var pos, out float rot, out float sx, out float sy);
-        _batch.Draw(_textures.White, pos, null, ToX(bar.Color, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * size.Y), SpriteEffects.None, 0f);
+        var white = _textures.White;
+        Quad(white, white.Source, pos, ToX(bar.Color, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * size.Y), SpriteEffects.None);
         float share = bar.View?.VisibleShare ?? 1f;
         float scroll = bar.View?.Scroll ?? 0f;
         float handleH = MathF.Max(size.Y * share, 24f);
         var top = Vector2.Transform(new Vector2(0, (size.Y - handleH) * scroll), m);
-        _batch.Draw(_textures.White, new XVec(top.X, top.Y), null, ToX(bar.HandleColor, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * handleH), SpriteEffects.None, 0f);
+        Quad(white, white.Source, new XVec(top.X, top.Y), ToX(bar.HandleColor, alpha), rot, XVec.Zero, new XVec(sx * size.X, sy * handleH), SpriteEffects.None);
     }
 
     private void DrawLabel(Label label, in Matrix3x2 m, float alpha)
     {
         var e = _texts.Label(label, _scale);
-        if (e?.Target is null) return;
+        if (e is null) return;
         Decompose(m, out _, out float rot, out float sx, out float sy);
         var at = Vector2.Transform(e.Origin, m);
-        _batch.Draw(e.Target, new XVec(at.X, at.Y), null, ToX(Color.White, alpha * label.Color.A), rot, XVec.Zero,
-            new XVec(sx / _scale, sy / _scale), SpriteEffects.None, 0f);
+        Quad(e.Region, e.Region.Source, new XVec(at.X, at.Y), ToX(Color.White, alpha * label.Color.A), rot, XVec.Zero,
+            new XVec(sx / _scale, sy / _scale), SpriteEffects.None);
     }
 
     public void Dispose()

@@ -20,6 +20,16 @@ public sealed class SvgRasterizer
         if (cacheFolder is not null) Directory.CreateDirectory(cacheFolder);
     }
 
+    /// <summary>
+    /// Loads and runs the SVG library once on a tiny picture, so its first real use (a cold start
+    /// rasterising the first screen) does not also pay for loading it. Safe from any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var svg = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' fill='#3b2a1e'/></svg>"u8.ToArray();
+        Render(svg, 4, 4);
+    }
+
     public int CacheHits;
     public int Rasterised;
 

@@ -10,14 +10,15 @@ using XVec = Microsoft.Xna.Framework.Vector2;
 namespace Pyoryu.Platform.Rendering;
 
 /// <summary>
-/// Each label and world text is drawn once into a texture of its own (with its outline and colour
-/// runs) and that texture is drawn every frame, faded by the label's alpha. A text is drawn anew only
-/// when it, its size, its colours or the view scale change, so a steady frame allocates nothing
-/// and draws one quad per text.
+/// Each label and world text is drawn once into a region of the shared atlas (with its outline and
+/// colour runs) and that region is drawn every frame, faded by the label's alpha. A text is drawn anew
+/// only when it, its size, its colours or the view scale change, so a steady frame allocates nothing,
+/// switches no render target and draws one quad per text from the same pages as the pictures.
 /// </summary>
 internal sealed class TextTextures : IDisposable
 {
     private readonly GraphicsDevice _device;
+    private readonly TextureAtlas _atlas;
     private readonly SpriteBatch _batch;
     private readonly FontBank _fonts;
     private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -26,7 +27,9 @@ internal sealed class TextTextures : IDisposable
 
     public sealed class Entry
     {
-        public Texture2D? Target;
+        public AtlasRegion Region;
+        public (int page, Microsoft.Xna.Framework.Rectangle rect) Slot;
+        public bool HasPicture => !Region.IsEmpty;
         public Vector2 Origin;      // canvas units (labels) or pixels from the centre (world texts)
         public Key Key;
         public int LastUsed;
@@ -34,9 +37,10 @@ internal sealed class TextTextures : IDisposable
 
     public readonly record struct Key(int Version, float Scale, Vector2 Size, Color Fill, Color Outline, float OutlineWidth, bool Bold, float Spacing);
 
-    public TextTextures(GraphicsDevice device, FontBank fonts)
+    public TextTextures(GraphicsDevice device, FontBank fonts, TextureAtlas atlas)
     {
         _device = device;
+        _atlas = atlas;
         _batch = new SpriteBatch(device);
         _fonts = fonts;
     }
@@ -60,7 +64,7 @@ internal sealed class TextTextures : IDisposable
         var key = new Key(label.Version, scale, size, Opaque(label.Color), label.OutlineColor, label.OutlineWidth, label.Bold, label.LineSpacing);
         var e = Get(label, key, out bool fresh);
         if (fresh) RenderLabel(label, scale, size, e);
-        return e.Target is null ? null : e;
+        return e.HasPicture ? e : null;
     }
 
     // kept apart from Label so that its closures are only made when a text really changes
@@ -143,7 +147,7 @@ internal sealed class TextTextures : IDisposable
         var key = new Key(text.Version, px, default, Opaque(text.Color), text.OutlineColor, 0f, text.Bold, 0f);
         var e = Get(text, key, out bool fresh);
         if (fresh) RenderWorld(text, px, e);
-        return e.Target is null ? null : e;
+        return e.HasPicture ? e : null;
     }
 
     private void RenderWorld(WorldText text, float px, Entry e)
@@ -166,7 +170,7 @@ internal sealed class TextTextures : IDisposable
     {
         if (!_entries.TryGetValue(owner, out var e)) { e = new Entry(); _entries[owner] = e; }
         e.LastUsed = _frame;
-        fresh = e.Key != key || e.Target is null;
+        fresh = e.Key != key || !e.HasPicture;
         e.Key = key;
         return e;
     }
@@ -200,12 +204,7 @@ internal sealed class TextTextures : IDisposable
         _scratch.GetData(_scratchPixels);
         if (_pixels.Length < w * h) _pixels = new XColor[w * h];
         for (int y = 0; y < h; y++) Array.Copy(_scratchPixels, y * sw2, _pixels, y * w, w);
-        if (e.Target is null || e.Target.Width != w || e.Target.Height != h)
-        {
-            e.Target?.Dispose();
-            e.Target = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
-        }
-        e.Target.SetData(_pixels, 0, w * h);
+        e.Region = _atlas.PutText(ref e.Slot, w, h, _pixels);
     }
 
     private void Outline(SpriteFontBase font, string text, XVec at, XColor color, float width)
@@ -227,14 +226,14 @@ internal sealed class TextTextures : IDisposable
             if (_frame - e.LastUsed > unusedFrames) _stale.Add(owner);
         foreach (var owner in _stale)
         {
-            _entries[owner].Target?.Dispose();
+            _atlas.Free(_entries[owner].Slot);
             _entries.Remove(owner);
         }
     }
 
     public void Clear()
     {
-        foreach (var e in _entries.Values) e.Target?.Dispose();
+        foreach (var e in _entries.Values) _atlas.Free(e.Slot);
         _entries.Clear();
     }
 

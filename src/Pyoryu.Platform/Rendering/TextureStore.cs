@@ -5,26 +5,32 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.Platform.Rendering;
 
 /// <summary>
-/// Textures for the pictures in use, each rasterised once per pixel size. Rasterising runs on
-/// worker threads (<see cref="Prepare"/>); uploading to the graphics device stays on the main thread.
+/// The pictures in use, each rasterised once per pixel size and placed on the shared atlas pages
+/// (texts go there too, see <see cref="TextTextures"/>). Rasterising runs on worker threads
+/// (<see cref="Prepare"/>); uploading to the graphics device stays on the main thread.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly ArtLibrary _art;
     private readonly SvgRasterizer _rasterizer;
-    private readonly Dictionary<(string, int, int), Texture2D> _textures = new();
+    private readonly Dictionary<(string, int, int), AtlasRegion> _textures = new();
+    private AtlasRegion _white;
 
     public TextureStore(GraphicsDevice device, ArtLibrary art, SvgRasterizer rasterizer)
     {
         _device = device;
         _art = art;
         _rasterizer = rasterizer;
-        White = new Texture2D(device, 1, 1);
-        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+        Atlas = new TextureAtlas(device);
     }
 
-    public Texture2D White { get; }
+    /// <summary>The pages every picture and text of the view is drawn from.</summary>
+    public TextureAtlas Atlas { get; }
+
+    /// <summary>A white pixel on the atlas, for solid rectangles.</summary>
+    public AtlasRegion White => _white.IsEmpty ? _white = Atlas.AddWhite() : _white;
+
     public int Count => _textures.Count;
 
     public static (int w, int h) PixelSize(System.Numerics.Vector2 size, float scale)
@@ -34,7 +40,7 @@ internal sealed class TextureStore : IDisposable
         return (w, h);
     }
 
-    public Texture2D Get(Sprite sprite, int w, int h)
+    public AtlasRegion Get(Sprite sprite, int w, int h)
     {
         var key = (sprite.Path, w, h);
         if (_textures.TryGetValue(key, out var tex)) return tex;
@@ -44,10 +50,47 @@ internal sealed class TextureStore : IDisposable
         return tex;
     }
 
+    // pictures made on workers for later (not on the first screen): uploaded a few per frame
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, byte[] pixels)> _ready = new();
+    private readonly HashSet<(string, int, int)> _inFlight = new();
+    private int _generation;
+
+    /// <summary>
+    /// Rasterises (or reads from the disk cache) the missing pictures of a list on worker threads; they are
+    /// placed on the atlas by <see cref="UploadReady"/> in the frames that follow. A picture drawn before
+    /// its turn is made at once.
+    /// </summary>
+    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> wanted)
+    {
+        var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h)) && _inFlight.Add((x.sprite.Path, x.w, x.h)))
+            .OrderByDescending(x => x.h).Select(x => (file: _art.FileOf(x.sprite), path: x.sprite.Path, x.w, x.h)).ToArray();
+        if (missing.Length == 0) return;
+        int generation = _generation;
+        var rasterizer = _rasterizer;
+        var ready = _ready;
+        // half the cores, so the frames go on meanwhile
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Task.Run(() => Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h)))));
+    }
+
+    /// <summary>Places pictures made by <see cref="PrepareLater"/> on the atlas, at most this many per call.</summary>
+    public void UploadReady(int max = 8)
+    {
+        while (max-- > 0 && _ready.TryDequeue(out var r))
+        {
+            var key = (r.path, r.w, r.h);
+            _inFlight.Remove(key);
+            if (r.generation != _generation || _textures.ContainsKey(key)) continue;
+            _textures[key] = Upload(r.w, r.h, r.pixels);
+        }
+    }
+
     /// <summary>Rasterises every missing picture of a list in parallel, then uploads them.</summary>
     public void Prepare(IReadOnlyCollection<(Sprite sprite, int w, int h)> wanted)
     {
-        var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h))).Distinct().ToArray();
+        // the tallest first: they pack onto the atlas shelves with the least room lost
+        var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h))).DistinctBy(x => (x.sprite.Path, x.w, x.h))
+            .OrderByDescending(x => x.h).ThenByDescending(x => x.w).ToArray();
         if (missing.Length == 0) return;
         var results = new byte[missing.Length][];
         Parallel.For(0, missing.Length, i => results[i] = _rasterizer.Rasterise(_art.FileOf(missing[i].sprite), missing[i].w, missing[i].h));
@@ -58,23 +101,32 @@ internal sealed class TextureStore : IDisposable
         }
     }
 
-    private Texture2D Upload(int w, int h, byte[] pixels)
+    private AtlasRegion Upload(int w, int h, byte[] pixels)
     {
-        var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+        if (w + 2 <= TextureAtlas.PageSize && h + 2 <= TextureAtlas.PageSize) return Atlas.AddPicture(w, h, pixels);
+        var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color); // larger than a page: a texture of its own
         tex.SetData(pixels);
-        return tex;
+        _own.Add(tex);
+        return new AtlasRegion(tex, new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), false);
     }
 
-    /// <summary>Drops every texture (the window changed size).</summary>
+    private readonly List<Texture2D> _own = new();
+
+    /// <summary>Drops every picture and empties the atlas (the window changed size); texts must be drawn anew.</summary>
     public void Clear()
     {
-        foreach (var t in _textures.Values) t.Dispose();
+        foreach (var t in _own) t.Dispose();
+        _own.Clear();
         _textures.Clear();
+        _white = default;
+        _generation++;
+        _inFlight.Clear();
+        Atlas.Reset();
     }
 
     public void Dispose()
     {
         Clear();
-        White.Dispose();
+        Atlas.Dispose();
     }
 }

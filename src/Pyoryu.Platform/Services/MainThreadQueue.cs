@@ -5,14 +5,20 @@ public sealed class MainThreadQueue
 {
     private readonly Queue<Action> _pending = new();
     private readonly object _gate = new();
+    private volatile int _count; // read without the lock: most frames have nothing to run
 
     public void Post(Action action)
     {
-        lock (_gate) _pending.Enqueue(action);
+        lock (_gate)
+        {
+            _pending.Enqueue(action);
+            _count = _pending.Count;
+        }
     }
 
     internal void RunPending()
     {
+        if (_count == 0) return;
         while (true)
         {
             Action next;
@@ -20,6 +26,7 @@ public sealed class MainThreadQueue
             {
                 if (_pending.Count == 0) return;
                 next = _pending.Dequeue();
+                _count = _pending.Count;
             }
             next();
         }

@@ -26,7 +26,11 @@ public sealed class UIpushAlarm : Behaviour
 
     public const int WorldTextOrder = 60;
 
-    public override void Awake() => UIAlarm = this;
+    public override void Awake()
+    {
+        UIAlarm = this;
+        MakeNoticeTexts();
+    }
 
     private static int selectLatest(SceneObject[] pool)
     {
@@ -39,7 +43,21 @@ public sealed class UIpushAlarm : Behaviour
     public int selectLatestIndexUI() => selectLatest(UIPushes);
     public int selectLatestIndex() => selectLatest(Pushes);
 
-    private static string TextOf(int num) => (num < 0 ? GameTexts.Loss : GameTexts.Gain) + Math.Abs((long)num);
+    // "+3", "-12": the amounts a notice shows are made once each, so a notice allocates nothing
+    private const int NoticeTextRange = 1000;
+    private static readonly string?[] NoticeTexts = new string?[2 * NoticeTextRange + 1];
+
+    private static string TextOf(int num)
+    {
+        if (num <= -NoticeTextRange || num >= NoticeTextRange) return (num < 0 ? GameTexts.Loss : GameTexts.Gain) + Math.Abs((long)num);
+        return NoticeTexts[num + NoticeTextRange] ??= (num < 0 ? GameTexts.Loss : GameTexts.Gain) + Math.Abs((long)num);
+    }
+
+    /// <summary>Makes the texts of the small amounts ahead, so the first notices of a run allocate nothing either.</summary>
+    private static void MakeNoticeTexts()
+    {
+        for (int n = -100; n <= 100; n++) TextOf(n);
+    }
 
     /// <summary>A screen notice at a canvas position (the place of a gauge).</summary>
     public void callPushUI(Vector2 tra, int num)

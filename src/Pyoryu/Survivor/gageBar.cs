@@ -9,8 +9,10 @@ public sealed class gageBar : Behaviour
     public UIImage Bar = null!;
     public Label GageTxt = null!;
 
-    // "75/100" for every value a gauge can show, made once so refreshing allocates nothing
-    private static readonly Dictionary<(int, int), string> Texts = new();
+    // "75/100" for every value a gauge can show, made at once the first time a maximum is seen,
+    // so refreshing allocates nothing
+    private static readonly Dictionary<int, string[]> Texts = new();
+    private static readonly object Gate = new();
 
     public void RefreshBar(int now_, int max_)
     {
@@ -20,11 +22,17 @@ public sealed class gageBar : Behaviour
 
     private static string TextFor(int now, int max)
     {
-        if (!Texts.TryGetValue((now, max), out var t))
+        if (max < 0 || max > 100_000) return now + "/" + max;
+        string[]? all;
+        lock (Gate)
         {
-            t = now + "/" + max;
-            if (Texts.Count < 100_000) Texts[(now, max)] = t;
+            if (!Texts.TryGetValue(max, out all))
+            {
+                all = new string[max + 1];
+                for (int v = 0; v <= max; v++) all[v] = v + "/" + max;
+                Texts[max] = all;
+            }
         }
-        return t;
+        return now >= 0 && now <= max ? all[now] : now + "/" + max;
     }
 }

@@ -27,7 +27,7 @@ public sealed class PyoryuGame : IGameDefinition
 
     public void Boot(GameHost host)
     {
-        GameAssets.Load(host.Services);
+        GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
         GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder);
         Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log);

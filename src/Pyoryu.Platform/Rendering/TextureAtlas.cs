@@ -1,0 +1,167 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Pyoryu.Platform.Rendering;
+
+/// <summary>A picture's place on an atlas page: the page and the pixels that hold it.</summary>
+internal readonly record struct AtlasRegion(Texture2D Texture, XRect Source, bool Opaque)
+{
+    public bool IsEmpty => Texture is null;
+}
+
+/// <summary>
+/// Large textures shared by the pictures and the texts of a view, so that a frame draws from a few
+/// textures and the sprite batch joins its quads into a few draw calls. Regions are placed on shelves;
+/// each picture is framed by a copy of its edge pixels (so filtering at its border reads the picture,
+/// as a texture of its own would) and each text by a clear border. A text's region is kept while it
+/// fits and is handed back to a free list when the text goes. When the pages are full a new one is
+/// added; <see cref="Reset"/> empties them all (the view changed size).
+/// </summary>
+internal sealed class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    private readonly GraphicsDevice _device;
+    private readonly List<Page> _pages = new();
+    private readonly List<(int page, XRect rect)> _free = new();
+    private XColor[] _scratch = Array.Empty<XColor>();
+
+    private sealed class Page(Texture2D texture, bool large)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly bool Large = large;
+        public int X, Y, ShelfHeight;
+    }
+
+    // Big pictures (backdrops) share pages of their own, so the small ones and the texts, which a
+    // frame draws interleaved, stay together on one page.
+    private const int LargeArea = 512 * 512;
+
+    public TextureAtlas(GraphicsDevice device) => _device = device;
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Places a picture of premultiplied RGBA bytes (w×h) with a one-pixel frame of its edge pixels.</summary>
+    public AtlasRegion AddPicture(int w, int h, byte[] rgba)
+    {
+        var (page, at) = Allocate(w + 2, h + 2);
+        int fw = w + 2, fh = h + 2;
+        EnsureScratch(fw * fh);
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, XColor>(rgba.AsSpan(0, w * h * 4));
+        var dst = _scratch.AsSpan(0, fw * fh);
+        for (int y = 0; y < fh; y++)
+        {
+            var row = src.Slice(Math.Clamp(y - 1, 0, h - 1) * w, w);
+            var line = dst.Slice(y * fw, fw);
+            row.CopyTo(line.Slice(1));
+            line[0] = row[0];
+            line[fw - 1] = row[w - 1];
+        }
+        bool opaque = true;
+        for (int i = 0; i < src.Length && opaque; i++) opaque = src[i].A == 255;
+        var rect = new XRect(at.X, at.Y, fw, fh);
+        _pages[page].Texture.SetData(0, rect, _scratch, 0, fw * fh);
+        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque);
+    }
+
+    /// <summary>A plain white pixel (solid rectangles are drawn from the atlas too).</summary>
+    public AtlasRegion AddWhite()
+    {
+        var (page, at) = Allocate(3, 3);
+        EnsureScratch(9);
+        for (int i = 0; i < 9; i++) _scratch[i] = XColor.White;
+        _pages[page].Texture.SetData(0, new XRect(at.X, at.Y, 3, 3), _scratch, 0, 9);
+        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, 1, 1), true);
+    }
+
+    /// <summary>
+    /// Writes a text's pixels (w×h, row by row) into its slot, reusing the slot when it is big enough,
+    /// else taking a new one (the old one is freed). The slot keeps a clear one-pixel border.
+    /// </summary>
+    public AtlasRegion PutText(ref (int page, XRect rect) slot, int w, int h, XColor[] pixels)
+    {
+        if (slot.rect.Width < w + 2 || slot.rect.Height < h + 2 || slot.page >= _pages.Count)
+        {
+            if (slot.rect.Width > 0) Free(slot);
+            // a little room to grow, so a counting label keeps its slot
+            int cw = Math.Min(PageSize, w + 2 + 16), ch = Math.Min(PageSize, h + 2 + 4);
+            slot = TakeFree(cw, ch) ?? Allocate(cw, ch);
+        }
+        var r = slot.rect;
+        EnsureScratch(r.Width * r.Height);
+        Array.Clear(_scratch, 0, r.Width * r.Height);
+        for (int y = 0; y < h; y++) Array.Copy(pixels, y * w, _scratch, (y + 1) * r.Width + 1, w);
+        var page = _pages[slot.page].Texture;
+        page.SetData(0, r, _scratch, 0, r.Width * r.Height);
+        return new AtlasRegion(page, new XRect(r.X + 1, r.Y + 1, w, h), false);
+    }
+
+    public void Free((int page, XRect rect) slot)
+    {
+        if (slot.rect.Width > 0 && slot.page < _pages.Count) _free.Add(slot);
+    }
+
+    private (int page, XRect rect)? TakeFree(int w, int h)
+    {
+        int best = -1;
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var r = _free[i].rect;
+            if (r.Width < w || r.Height < h) continue;
+            if (best < 0 || r.Width * r.Height < _free[best].rect.Width * _free[best].rect.Height) best = i;
+        }
+        if (best < 0) return null;
+        var slot = _free[best];
+        _free.RemoveAt(best);
+        return slot;
+    }
+
+    private (int page, XRect rect) Allocate(int w, int h)
+    {
+        if (w > PageSize || h > PageSize) throw new ArgumentException($"a region of {w}×{h} does not fit an atlas page");
+        bool large = w * h > LargeArea;
+        for (int p = 0; p < _pages.Count; p++)
+            if (_pages[p].Large == large && TryPlace(_pages[p], w, h, out var at)) return (p, at);
+        var page = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color), large);
+        _pages.Add(page);
+        TryPlace(page, w, h, out var first);
+        return (_pages.Count - 1, first);
+    }
+
+    private static bool TryPlace(Page page, int w, int h, out XRect at)
+    {
+        at = default;
+        if (page.X + w <= PageSize && page.Y + h <= PageSize && (h <= page.ShelfHeight || page.Y + Math.Max(h, page.ShelfHeight) <= PageSize))
+        {
+            // fits on the open shelf
+        }
+        else if (page.Y + page.ShelfHeight + h <= PageSize && w <= PageSize)
+        {
+            page.Y += page.ShelfHeight; page.X = 0; page.ShelfHeight = 0; // a new shelf
+        }
+        else return false;
+        at = new XRect(page.X, page.Y, w, h);
+        page.X += w;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        return true;
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_scratch.Length < n) _scratch = new XColor[Math.Max(n, _scratch.Length * 2)];
+    }
+
+    /// <summary>Empties every page (their textures are kept and written over).</summary>
+    public void Reset()
+    {
+        foreach (var p in _pages) { p.X = p.Y = p.ShelfHeight = 0; }
+        _free.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) p.Texture.Dispose();
+        _pages.Clear();
+        _free.Clear();
+    }
+}

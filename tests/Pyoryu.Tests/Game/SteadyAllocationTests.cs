@@ -1,0 +1,89 @@
+using Pyoryu.Core;
+using Pyoryu.Core.SaveFiles;
+using Pyoryu.Stations;
+
+namespace Pyoryu.Tests.Game;
+
+/// <summary>
+/// Steady play costs the garbage collector nothing: thousands of frames of a run (the clock label
+/// turning, the vitals falling, debris drifting and being tapped, its notices floating, the 3-second
+/// autosave) allocate no managed bytes on the game thread after warm-up, except what starting a timed
+/// routine must make (its iterator and its record) and the autosave's encoding and file work.
+/// </summary>
+[Collection("GameStatics")]
+public sealed class SteadyAllocationTests
+{
+    private const int Frames = 4000;
+    private const int TapEvery = 97;
+
+    // on average per routine started: its iterator's state and the scheduler's record of it (about 100
+    // bytes), and now and then a first-time cost of what the routine's frame did (a new kind of item in the bag)
+    private const long RoutineStartBytes = 200;
+
+    [Fact]
+    public void Steady_play_allocates_nothing_outside_routine_starts_and_autosaves()
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        var pieces = host.Scene.FindAll<Ingredient>().ToArray();
+        var routines = host.Scene.Routines;
+        string save = FileName.PathFor(GameType.NORMAL, FileName.GamePlay);
+
+        // warm-up: every path of the loop below runs a few times first
+        for (int i = 0; i < 1500; i++)
+        {
+            if (i % TapEvery == 0) TapDrifting(run, pieces);
+            else host.Frame();
+        }
+
+        var stamp = File.GetLastWriteTimeUtc(save);
+        long quiet = 0, quietBytes = 0, starts = 0, startBytes = 0, saves = 0, taps = 0;
+        var offenders = new List<string>();
+        for (int i = 0; i < Frames; i++)
+        {
+            long started = routines.Started;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool tapped = i % TapEvery == 0 && TapDrifting(run, pieces);
+            if (!tapped) host.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long newRoutines = routines.Started - started;
+
+            // outside the measured span: did this frame write the autosave?
+            var now = File.GetLastWriteTimeUtc(save);
+            bool saved = now != stamp;
+            stamp = now;
+            if (tapped) taps++;
+            if (saved) { saves++; continue; }
+            if (newRoutines > 0)
+            {
+                starts += newRoutines;
+                startBytes += bytes;
+                if (bytes > newRoutines * RoutineStartBytes && offenders.Count < 8) offenders.Add($"frame {i}: {bytes} bytes, {newRoutines} routines{(tapped ? " (a tap)" : "")}");
+                continue;
+            }
+            quiet++;
+            quietBytes += bytes;
+            if (bytes != 0 && offenders.Count < 5) offenders.Add($"frame {i}: {bytes} bytes{(tapped ? " (a tap)" : "")}");
+        }
+
+        Assert.True(saves >= Frames / 180 - 2, $"only {saves} autosaves ran");
+        Assert.True(taps >= 10, $"only {taps} taps landed");
+        Assert.True(quiet > Frames / 2);
+        Assert.True(quietBytes == 0, $"{quietBytes} bytes in {quiet} steady frames: " + string.Join("; ", offenders));
+        Assert.True(startBytes <= starts * RoutineStartBytes, $"{startBytes} bytes for {starts} routine starts: " + string.Join("; ", offenders));
+    }
+
+    /// <summary>Taps a piece that drifts on screen (and runs the frame that dispatches it); false when none does.</summary>
+    private static bool TapDrifting(GameRun run, Ingredient[] pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i];
+            var at = p.Object.Position;
+            if (p.IsWaiting || at.X < -7f || at.X > 7f) continue;
+            run.Host.Tap(p.Object);
+            return true;
+        }
+        return false;
+    }
+}
