@@ -71,7 +71,8 @@ public sealed partial class Player : Behaviour
         if (list.Contains(StuffName.Coway)) buildStuff[2].SetActive(true);
         if (list.Contains(StuffName.FirePod)) buildStuff[1].SetActive(true);
         if (list.Contains(StuffName.Oar)) buildStuff[3].SetActive(true);
-        // the bed's upgrade and the radio's calls join with their stations
+        if (list.Contains(StuffName.Telephone)) Events.Telephone.T.enableCalling();
+        // the bed's upgrade joins with its station
     }
 
     private void Notice(int position, int amt)

@@ -37,6 +37,7 @@ public static partial class GameScene
         BuildDialogs(p);
         BuildEnding(p);
         BuildManagers(p);
+        BuildEvents(p);
         BuildItems(p);
         BuildDebris(p);
         BuildFinds(p);
