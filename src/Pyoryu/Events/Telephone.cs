@@ -149,7 +149,7 @@ public sealed class Telephone : SpecificEvents
     }
 
     /// <summary>Types the text one character per 0.1 s; a bar starts a new page after 1 s; the last page stays 2 s.</summary>
-    private IEnumerator<Wait> TextShowing(string str)
+    public IEnumerator<Wait> TextShowing(string str)
     {
         textshowing = true;
         SerifText.Text = "";
