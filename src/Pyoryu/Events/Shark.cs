@@ -45,6 +45,9 @@ public sealed class Shark : SpecificEvents
 
     private target myTarget;
 
+    // the swimming and leap loops wait 0.01 s every frame: one wait, made once
+    private static readonly Wait StepPause = Wait.Seconds(StepWait);
+
     public target MyTarget => myTarget;
 
     /// <summary>The phase of the attack under way, for the window and the tests ("" when none).</summary>
@@ -84,7 +87,7 @@ public sealed class Shark : SpecificEvents
 
     private IEnumerator<Wait> SwimTo(SceneObject spot)
     {
-        while (!spotTospotMove(spot.Position)) yield return Wait.Seconds(StepWait);
+        while (!spotTospotMove(spot.Position)) yield return StepPause;
     }
 
     private IEnumerator<Wait> sharkMove()
@@ -154,7 +157,7 @@ public sealed class Shark : SpecificEvents
                 hpControll = true;
                 Bite();
             }
-            yield return Wait.Seconds(StepWait);
+            yield return StepPause;
         }
         // 8. away along the retreat path
         Phase = "retreat";

@@ -39,6 +39,11 @@ public sealed class Telephone : SpecificEvents
     public SceneObject[] ppSpot = Array.Empty<SceneObject>();
     public Label SerifText = null!;
 
+    // the arrival waits 0.01 s every frame and the typing 0.1 s a character: each wait made once
+    private static readonly Wait ArrivalPause = Wait.Seconds(ArrivalWait);
+    private static readonly Wait TypePause = Wait.Seconds(TypeStep);
+    private static readonly Wait PollPause = Wait.Seconds(TypingPoll);
+
     private bool isCalling;
     private bool isCallingEndibng;
     private bool textshowing;
@@ -113,7 +118,7 @@ public sealed class Telephone : SpecificEvents
         SerifBoxObj.SetActive(true);
         var caller = CallerFor(Random.Range(0, 100));
         StartRoutine(TextShowing(EventTexts.CallerWords[(int)caller]));
-        while (textshowing) yield return Wait.Seconds(TypingPoll);
+        while (textshowing) yield return PollPause;
         SerifBoxObj.SetActive(false);
         ppObjs[(int)caller].SetActive(true);
         var arrive = Arrive(caller);
@@ -144,7 +149,7 @@ public sealed class Telephone : SpecificEvents
                 yield break;
             }
             vessel.Translate(Vector2.Normalize(to) * ArrivalStep);
-            yield return Wait.Seconds(ArrivalWait);
+            yield return ArrivalPause;
         }
     }
 
@@ -171,7 +176,7 @@ public sealed class Telephone : SpecificEvents
                 textshowing = false;
                 yield break;
             }
-            yield return Wait.Seconds(TypeStep);
+            yield return TypePause;
         }
     }
 

@@ -28,11 +28,11 @@ public static partial class GameScene
         // the leap: a path of (seconds, place, turn); the bite comes at LeapBite, the leap ends at LeapLength
         public static readonly (float t, Vector2 at, float deg)[] LeapPath =
         {
-            (0f, new(2.6f, -4.6f), -38f),
-            (0.45f, new(1.9f, -1.2f), -28f),
+            (0f, new(2.5f, -3.4f), -38f),
+            (0.45f, new(1.8f, -0.6f), -28f),
             (1.15f, new(0.7f, 1.3f), -4f),
             (1.45f, new(0.0f, 0.5f), 22f),
-            (2.2f, new(-0.9f, -4.8f), 55f),
+            (2.2f, new(-1.0f, -3.6f), 55f),
         };
         public const float LeapBite = 1.45f, LeapLength = 2.2f;
         /// <summary>The three aim marks on the leaping shark: head, middle, tail (the shark's own units).</summary>
