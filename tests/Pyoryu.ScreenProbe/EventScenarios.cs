@@ -52,8 +52,8 @@ internal static class EventScenarios
             Until(() => Shark.shark.Phase == "warning"),
             Shot(dir, "event-shark-warning-player", 0.3f),
             Until(() => Shark.shark.Phase == "leap"),
-            Shot(dir, "event-shark-leap", 0.6f),
-            Do(_ => Shark.shark.jumpOverCheck.tryAttack()),
+            Shot(dir, "event-shark-leap", 0.8f),
+            Do(TapTheAim, 0f),
             Shot(dir, "event-shark-struck", 0.1f),
             Until(() => Shark.shark.Phase == ""),
             // the second shark goes for the raft
@@ -98,6 +98,15 @@ internal static class EventScenarios
             label.LocalPosition = new System.Numerics.Vector2(28 + col * 250 + 105, 12 + row * 176 + 138);
             label.Add(new Platform.UI.Label { Text = ArtNames[i], Size = new System.Numerics.Vector2(240, 26), Anchor = System.Numerics.Vector2.Zero, Pivot = new System.Numerics.Vector2(0.5f, 0f), FontSize = 17, Bold = true, Wrap = false });
         }
+    }
+
+    /// <summary>Taps the shown aim mark where it is on screen, as a player's tap would.</summary>
+    private static void TapTheAim(Scene scene)
+    {
+        var aim = Shark.shark.jumpOverCheck.Aim.First(a => a.ActiveInHierarchy);
+        var at = scene.Camera.WorldToCanvas(aim.Get<TapShape>()!.WorldCenter);
+        scene.Input.Press(at);
+        scene.Input.Release(at);
     }
 
     /// <summary>Sends a shark at the raft at once (the draw for the raft comes one time in three).</summary>

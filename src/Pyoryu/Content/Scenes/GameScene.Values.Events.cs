@@ -25,16 +25,16 @@ public static partial class GameScene
         public const float SharkTargetScale = 0.9f;
         public const int SharkSwimOrder = 2, SharkAlarmOrder = 42, SharkLeapOrder = 45, SharkAimOrder = 48;
 
-        // the leap: a path of (seconds, place, turn); the bite comes at LeapBite, the leap ends at LeapLength
+        // the leap: a path of (seconds, place, turn); it hangs at the top long enough to aim, bites at LeapBite, ends at LeapLength
         public static readonly (float t, Vector2 at, float deg)[] LeapPath =
         {
             (0f, new(2.5f, -3.4f), -38f),
-            (0.45f, new(1.8f, -0.6f), -28f),
-            (1.15f, new(0.7f, 1.3f), -4f),
-            (1.45f, new(0.0f, 0.5f), 22f),
-            (2.2f, new(-1.0f, -3.6f), 55f),
+            (0.45f, new(1.4f, 0.4f), -20f),
+            (1.5f, new(0.9f, 1.0f), -6f),
+            (1.8f, new(0.1f, 0.3f), 22f),
+            (2.5f, new(-1.0f, -3.6f), 55f),
         };
-        public const float LeapBite = 1.45f, LeapLength = 2.2f;
+        public const float LeapBite = 1.8f, LeapLength = 2.5f;
         /// <summary>The three aim marks on the leaping shark: head, middle, tail (the shark's own units).</summary>
         public static readonly Vector2[] AimMarks = { new(1.0f, 0.05f), new(0.05f, 0.12f), new(-0.9f, 0.05f) };
         public const float AimScale = 0.8f, AimRadius = 0.45f;
