@@ -34,6 +34,32 @@ public class EventSchedulerTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Waits_of_a_hundredth_are_one_frame_each_and_stand_still_while_time_is_paused()
+    {
+        using var run = new GameRun();
+        var vessel = Radio.ppObjs[0];
+        var from = vessel.Position;
+        Radio.callObjOnly(0);
+        run.Host.Frames(60);
+        // one step at once, then 0.01 units a frame at 60 frames a second
+        Assert.Equal(0.61f, System.Numerics.Vector2.Distance(from, vessel.Position), 3);
+
+        run.GM.DayCount = 5;
+        run.Due(Shark.Slot);
+        run.Host.Frame();
+        var shark = TheShark.SHARK.Position;
+        run.Host.Frames(30);
+        Assert.Equal(30 * 0.01f * TheShark.speed, System.Numerics.Vector2.Distance(shark, TheShark.SHARK.Position), 2);
+
+        // the bag open (time scale 0): neither the vessel nor the shark moves
+        var v = vessel.Position;
+        var sh = TheShark.SHARK.Position;
+        run.Host.Clock.TimeScale = 0f;
+        run.Host.Frames(30);
+        Assert.Equal((v, sh), (vessel.Position, TheShark.SHARK.Position));
+    }
+
+    [Fact]
     public void A_broken_rod_is_never_offered_a_fish()
     {
         using var run = new GameRun();
