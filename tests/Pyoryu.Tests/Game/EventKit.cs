@@ -1,7 +1,6 @@
 using Pyoryu.Core;
 using Pyoryu.Events;
 using Pyoryu.Items;
-using Pyoryu.Stations;
 
 namespace Pyoryu.Tests.Game;
 
@@ -25,7 +24,6 @@ internal static class EventKit
 
     public static Telephone Radio => Telephone.T;
     public static Shark TheShark => Shark.shark;
-    public static DestroyManager Breaker => DestroyManager.DM;
 
     public static string Caption(this GameRun run) =>
         Pyoryu.Audio.SoundManager.SM.soundGuide.ActiveSelf ? Pyoryu.Audio.SoundManager.SM.soundTxt.Text : "";

@@ -70,7 +70,7 @@ public class EventSchedulerTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A long INFINITE run played by a steady hand: it taps biting fish, strikes every other shark, lets
+    /// A long INFINITE run played by a steady hand: it taps two biting fish in three and lets the third run, strikes every other shark, lets
     /// the radio ring out, keeps the castaway fed and rebuilds what the shark breaks. Every frame the
     /// slots must agree with their events, and no slot may start while its event runs.
     /// </summary>
@@ -86,7 +86,8 @@ public class EventSchedulerTests(ITestOutputHelper output)
         int fishStarts = 0, sharks = 0, rings = 0, strikes = 0, bites = 0, caught = 0;
         bool[] wasOn = new bool[3];
         string lastPhase = "";
-        int lastBite = -1;
+        int lastBite = -1, rodBreaks = 0;
+        bool hadRod = true;
         int fishLog = 0, ringLog = 0;
         const int frames = 60 * 60 * 25; // 25 minutes of game time
         for (int f = 0; f < frames; f++)
@@ -111,9 +112,12 @@ public class EventSchedulerTests(ITestOutputHelper output)
             Assert.Equal(run.Player.hasbuildStuff.Contains(StuffName.Telephone), Radio.TelephoneObj.ActiveSelf);
             Assert.True(gm._myGamePlayData.FishingRodHP >= 0);
             for (int i = 0; i < 3; i++) wasOn[i] = gm.isEventOn[i];
+            bool hasRod = run.Player.hasbuildStuff.Contains(StuffName.FishingRob);
+            if (hadRod && !hasRod) rodBreaks++;
+            hadRod = hasRod;
 
             // the player
-            if (rod.NowStat == stat.catched && PlayerMoving.PM.pmNowStatus == playerType.basePlayer && f % 30 == 0)
+            if (rod.NowStat == stat.catched && PlayerMoving.PM.pmNowStatus == playerType.basePlayer && f % 30 == 0 && fishStarts % 3 != 0)
             {
                 int before = Fish(run);
                 rod.OnTapped();
@@ -124,11 +128,14 @@ public class EventSchedulerTests(ITestOutputHelper output)
             if (TheShark.Phase == "splash" && !jump.isAttacked && lastBite != sharks) { lastBite = sharks; bites++; }
             if (f % 600 == 0) Keep(run);
         }
-        output.WriteLine($"{frames} frames, day {gm.DayCount}: {fishStarts} fish ({caught} caught), {sharks} sharks ({strikes} struck, {bites} bites, {Breaker.Broken.Count} structures broken), {rings} rings");
+        output.WriteLine($"{frames} frames, day {gm.DayCount}: {fishStarts} fish ({caught} caught, {run.LogCount(EventTexts.FishRanLog)} ran), {sharks} sharks ({strikes} struck, {bites} bites, {rodBreaks} rods broken), {rings} rings");
         Assert.InRange(fishStarts, 30, int.MaxValue);
         Assert.InRange(sharks, 15, int.MaxValue);
         Assert.InRange(rings, 15, int.MaxValue);
         Assert.True(caught >= 10 && strikes >= 5 && bites >= 5, $"caught {caught}, strikes {strikes}, bites {bites}");
+        // every fish was caught or ran, but for one still at the rod and those a shark's bite took with the rod
+        int settled = caught + run.LogCount(EventTexts.FishRanLog);
+        Assert.InRange(settled, fishStarts - rodBreaks - 1, fishStarts);
         Assert.True(gm.DayCount >= 10);
         Assert.Equal(strikes, run.Settings.GetInt(Endings.DataManager.SharkFoughtCnt));
     }
