@@ -40,8 +40,9 @@ internal static class EventScenarios
             Shot(dir, "event-radio-ringing", 1.2f),
             Do(_ => Telephone.T.Answer()),
             Shot(dir, "event-radio-typing", 0.75f),
-            // the ship's words take 3.1 s to type plus 2 s held; then the ship sails in
-            Shot(dir, "event-ship-arriving", 8.5f),
+            // the caller's words take a few seconds; then the vessel sails in, 0.01 units a frame
+            Until(() => Telephone.T.ppObjs.Any(o => o.ActiveSelf && o.Position.X < 9.6f)),
+            Shot(dir, "event-ship-arriving", 0.1f),
             End(),
         },
         "events-shark" => new[]
