@@ -49,7 +49,7 @@ namespace Pyoryu.ScreenProbe
     }
 
     /// <summary>One step: wait, then act (an action, a screenshot, or the end).</summary>
-    internal sealed record Step(float WaitSeconds, bool RealTime, Action<Scene>? Act, string? Screenshot = null, bool Quit = false);
+    internal sealed record Step(float WaitSeconds, bool RealTime, Action<Scene>? Act, string? Screenshot = null, bool Quit = false, Func<bool>? Until = null);
 
     internal sealed class Director : Behaviour
     {
@@ -63,6 +63,7 @@ namespace Pyoryu.ScreenProbe
             {
                 if (step.WaitSeconds > 0) yield return step.RealTime ? Wait.RealSeconds(step.WaitSeconds) : Wait.Seconds(step.WaitSeconds);
                 else yield return Wait.NextFrame;
+                while (step.Until is { } until && !until()) yield return Wait.NextFrame;
                 var scene = Object.Scene;
                 step.Act?.Invoke(scene);
                 if (step.Screenshot is not null) Services.RequestScreenshot(step.Screenshot);

@@ -21,7 +21,7 @@ public enum stat
 /// The fishing rod on the raft: its three pictures and two markers, and its durability (the run's
 /// FishingRodHP). Below 1 the rod breaks: it leaves the structure list and disappears.
 /// </summary>
-public sealed partial class FishingStick : Behaviour
+public sealed partial class FishingStick : SpecificEvents
 {
     public static FishingStick FS = null!;
 

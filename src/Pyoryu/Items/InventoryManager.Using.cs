@@ -176,12 +176,7 @@ public sealed partial class InventoryManager
     }
 
     /// <summary>The radio set is shown and its call cooldown starts afresh (also when the build is refused).</summary>
-    public void EnableRadio()
-    {
-        ShowStructure(5);
-        var bucket = GameManager.GM.eventTimeBucket;
-        if (bucket.Length > 2) bucket[2] = (float)Time.Time;
-    }
+    private static void EnableRadio() => Telephone.T.enableCalling();
 
     private static void ShowStructure(int i)
     {

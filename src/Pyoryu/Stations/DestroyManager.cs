@@ -17,6 +17,7 @@ public sealed class DestroyManager : Behaviour
     public Coway coway = null!;
     public Fire_Pot fire_Pot = null!;
     public Bed bed = null!;
+    public Telephone telephone = null!;
 
     /// <summary>Hit flashes: [0] rod, [1] purifier, [2] campfire, [3] bed, [4] oar, [5] radio.</summary>
     public SceneObject[] HitEffect = Array.Empty<SceneObject>();
@@ -60,8 +61,7 @@ public sealed class DestroyManager : Behaviour
                 break;
             case StuffName.Telephone:
                 Notice(places[5], sName);
-                // the radio set breaks itself once it is on the raft
-                Log.Info("the shark bit the radio set");
+                telephone.Destroy();
                 StartRoutine(hiteffectShowing_TEL());
                 break;
         }

@@ -20,7 +20,7 @@ public sealed class MailIcon : Behaviour
     public float throwSpeed = 1.5f;
     public float goneX = -10f;
 
-    /// <summary>The rescue call when a thrown bottle was found; the radio wires itself in here.</summary>
+    /// <summary>The rescue when a thrown bottle was found: the radio's vessel, sent without a call.</summary>
     public Action<int>? callObjOnly;
 
     private bool isBottleHere;
@@ -42,8 +42,7 @@ public sealed class MailIcon : Behaviour
             if (Random.Range(0, 100) <= 9)
             {
                 int k = Random.Range(0, 2);
-                if (callObjOnly is not null) callObjOnly(k);
-                else Log.Info(k == 0 ? "bottle mail found: a ship comes" : "bottle mail found: pirates come");
+                callObjOnly?.Invoke(k);
             }
         }
     }

@@ -77,7 +77,7 @@ public sealed partial class Player : Behaviour
         if (list.Contains(StuffName.Oar)) buildStuff[3].SetActive(true);
         if (list.Contains(StuffName.Bed)) Stations.Bed.BedSystem?.SetBedUpgrade();
         // the radio set stands again and its call timer starts afresh
-        if (list.Contains(StuffName.Telephone)) InventoryManager.IM.EnableRadio();
+        if (list.Contains(StuffName.Telephone)) Events.Telephone.T.enableCalling();
     }
 
     private void Notice(int position, int amt)

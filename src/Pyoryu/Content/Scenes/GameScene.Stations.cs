@@ -88,6 +88,7 @@ public static partial class GameScene
         {
             sprite = mailSpot.Require<SpriteRenderer>(), tapShape = mailTap, bottleObj = thrown, bottleRigid = body,
             throwSpeed = Values.MailThrowSpeed, goneX = Values.MailGoneX,
+            callObjOnly = p.Telephone.callObjOnly, // a found bottle sends a ship or pirates without a call
         });
         Bob(mailSpot, 1.9f, 0.04f);
 
@@ -109,7 +110,8 @@ public static partial class GameScene
         }
         scene.CreateObject("DestroyManager").Add(new DestroyManager
         {
-            fishingRob = p.FishingStick, coway = coway, fire_Pot = fire, bed = bed, HitEffect = flashes, hitFlashTime = Values.HitFlashTime,
+            fishingRob = p.FishingStick, coway = coway, fire_Pot = fire, bed = bed, telephone = p.Telephone,
+            HitEffect = flashes, hitFlashTime = Values.HitFlashTime,
         });
     }
 

@@ -26,6 +26,8 @@ public static partial class GameScene
         public static readonly Vector2 SpeechOffset = new(0.5f, 1.4f);
         public static readonly Vector2 SpeechSize = new(300, 118);
         public const float SpeechSeconds = 2f, SpeechFontSize = 21f;
+        /// <summary>Seconds into a landed catch when its popup opens (the fish has been held up).</summary>
+        public const float CatchPopupAt = 1.2f;
         public const int SpeechCanvasOrder = -5;
 
         // the pet: two spots at the back of the deck (behind the castaway), two on the front logs (in front)

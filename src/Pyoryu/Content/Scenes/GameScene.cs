@@ -22,6 +22,7 @@ public static partial class GameScene
         public SceneObject Castaway = null!;
         public SceneObject[] BuildStuff = Array.Empty<SceneObject>();
         public Events.FishingStick FishingStick = null!;
+        public Events.Telephone Telephone = null!;
         public HudParts HudParts = null!;
         public Survivor.UIpushAlarm Notices = null!;
         public Endings.EndingManager Ending = null!;
@@ -37,6 +38,7 @@ public static partial class GameScene
         BuildDialogs(p);
         BuildEnding(p);
         BuildManagers(p);
+        BuildEvents(p);
         BuildItems(p);
         BuildStations(p);
         BuildSleep(p);

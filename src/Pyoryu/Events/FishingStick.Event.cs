@@ -1,0 +1,108 @@
+using Pyoryu.Audio;
+using Pyoryu.Content.Texts;
+using Pyoryu.Items;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Events;
+
+// The fish at the rod (event slot 0): it nibbles for 3-5 s, bites for 3 s and runs. A tap during the
+// bite lands it, a tap during the nibble scares it off; every outcome wears the rod.
+public sealed partial class FishingStick
+{
+    public const int Slot = 0;
+    public const float NibbleMin = 3f, NibbleMax = 5f, BiteSeconds = 3f;
+    public const int NibbleEnergy = -2, CatchEnergy = -5;
+
+    /// <summary>A fish is at the rod; cleared by every outcome so a routine still waiting ends quietly.</summary>
+    private bool fishIsComing;
+
+    public bool FishIsComing => fishIsComing;
+
+    public override bool StartEvent()
+    {
+        if (Run.FishingRodHP <= 0) return false;
+        StartRoutine(fishIsCome());
+        return true;
+    }
+
+    public override void EndEvent()
+    {
+        turnOnFishRob(stat.baseMode);
+        stuffHP(0);
+        EventCaption.Clear(EventTexts.FishBiteCaption);
+        Core.GameManager.GM.isEventOn[Slot] = false;
+    }
+
+    public IEnumerator<Wait> fishIsCome()
+    {
+        Log.Info(EventTexts.FishComingLog);
+        fishIsComing = true;
+        FishTouching();
+        yield return Wait.Seconds(Random.Range(NibbleMin, NibbleMax));
+        if (!fishIsComing) yield break;
+        FishBite();
+        yield return Wait.Seconds(BiteSeconds);
+        if (fishIsComing) FishRan();
+    }
+
+    public void FishTouching()
+    {
+        nowStat = stat.touching;
+        turnOnFishRob(stat.touching);
+    }
+
+    public void FishBite()
+    {
+        nowStat = stat.catched;
+        SoundManager.SM.Play(aTag.fishing_come);
+        turnOnFishRob(stat.catched);
+        EventCaption.Show(EventTexts.FishBiteCaption);
+    }
+
+    public void FishRan()
+    {
+        Log.Info(EventTexts.FishRanLog);
+        nowStat = stat.baseMode;
+        turnOnFishRob(stat.baseMode);
+        fishIsComing = false;
+        stuffHP(-1);
+        EndEvent();
+    }
+
+    /// <summary>The player taps the rod.</summary>
+    public override void OnTapped()
+    {
+        if (InventoryManager.IM.isInventoryWindowOn) return;
+        if (nowStat == stat.catched)
+        {
+            int n = playerMoving.Fishing(true);
+            if (n == -1) return; // the castaway is busy: the fish keeps biting
+            turnOnFishRob(stat.gone);
+            fishIsComing = false;
+            stuffHP(-(n + 1));
+            nowStat = stat.baseMode;
+            Player.instance.setEnergy(CatchEnergy);
+            EndEvent();
+        }
+        else if (nowStat == stat.touching)
+        {
+            if (playerMoving.Fishing(false) == -1) return;
+            fishIsComing = false;
+            Player.instance.setEnergy(NibbleEnergy);
+            stuffHP(-1);
+            nowStat = stat.baseMode;
+            turnOnFishRob(stat.baseMode);
+            EndEvent();
+        }
+    }
+
+    /// <summary>A shark broke the rod: a fish at it vanishes, the slot is freed and the rod is gone.</summary>
+    public void Destroy()
+    {
+        StopAllRoutines();
+        EndEvent();
+        fishIsComing = false;
+        stuffHP(-1000);
+    }
+}
