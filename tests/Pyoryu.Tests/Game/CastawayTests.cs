@@ -1,3 +1,4 @@
+using Pyoryu.Core;
 using System.Numerics;
 using Pyoryu.Items;
 using Pyoryu.Platform.Engine;
@@ -79,6 +80,20 @@ public class CastawayTests
             pm.ResetToBase();
         }
         Assert.Equal(new[] { 1, 2, 3 }, seen.Order());
+    }
+
+    [Fact]
+    public void A_landed_fish_is_held_up_first_and_then_its_popup_opens_with_what_was_caught()
+    {
+        using var run = new GameRun();
+        run.HoldStill();
+        var pm = run.PM();
+        int fish = pm.Fishing(true);
+        Assert.InRange(fish, 1, 3);
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen)); // filled, not yet opened
+        run.Host.Seconds(0.96 + 1.25); // the reel, then most of the catch held up
+        Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
     }
 
     [Fact]

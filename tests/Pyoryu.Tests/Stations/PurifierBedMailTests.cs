@@ -132,17 +132,9 @@ public class PurifierBedMailTests
         Assert.Contains(0, calls);
         Assert.Contains(1, calls);
 
-        // until the radio takes the call, the roll is logged
-        mail.callObjOnly = null;
-        int logged = run.Host.LogLines.Count(l => l.Contains("bottle mail found"));
-        run.Give((StuffName.GlassMail, 200));
-        for (int i = 0; i < 200; i++)
-        {
-            mail.OnTapped();
-            mail.bottleObj.Position = new System.Numerics.Vector2(-10.5f, 0f);
-            run.Host.Frame();
-        }
-        Assert.True(run.Host.LogLines.Count(l => l.Contains("bottle mail found")) > logged);
+        // on the raft as built, a found bottle goes to the radio, which sends its vessel without a call
+        using var raft = new GameRun();
+        Assert.Same(Pyoryu.Events.Telephone.T, raft.MailSpot().callObjOnly!.Target);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public class StructureWearTests
     [InlineData(StuffName.Coway, 2, 1)]
     [InlineData(StuffName.Oar, 3, 4)]
     [InlineData(StuffName.Bed, 4, 3)]
+    [InlineData(StuffName.Telephone, 5, 5)]
     public void A_broken_structure_leaves_the_raft_with_a_notice_and_a_flash_at_its_place_and_can_be_built_again(StuffName s, int place, int flash)
     {
         using var run = new GameRun();
