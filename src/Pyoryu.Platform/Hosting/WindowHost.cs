@@ -15,7 +15,7 @@ namespace Pyoryu.Platform.Hosting;
 /// toggle fullscreen; a frame lasts at most 0.1 s. With --frames it closes after that many drawn
 /// frames, saving the last one to --screenshot.
 /// </summary>
-internal sealed class WindowHost : Game
+internal sealed partial class WindowHost : Game
 {
     private const float MaxFrame = 0.1f;
     private readonly GraphicsDeviceManager _graphics;
@@ -62,6 +62,7 @@ internal sealed class WindowHost : Game
         var audio = new AudioMixer(MonoGameAudioDevice.OpenOrSilent(_log));
         var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio);
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
+        RestorePlacement(services);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
@@ -99,7 +100,7 @@ internal sealed class WindowHost : Game
 
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
-        if (IsActive)
+        if (TakeInput(mouse))
         {
             var canvasPoint = new System.Numerics.Vector2((mouse.X - vp.X) / scale, (mouse.Y - vp.Y) / scale);
             scene.Input.MovePointer(canvasPoint);
@@ -109,7 +110,7 @@ internal sealed class WindowHost : Game
             if (wheel != 0) scene.Input.Wheel = -wheel / 120f * 60f;
             scene.Input.BackHeld = keys.IsKeyDown(Keys.Escape);
             bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-            if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) _graphics.ToggleFullScreen();
+            if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullScreenKey();
             else
             {
                 if (Pressed(keys, Keys.I)) scene.Input.PressKey(GameKey.I);
@@ -124,7 +125,7 @@ internal sealed class WindowHost : Game
         _lastKeys = keys;
 
         host.Frame(dt);
-        if (host.Services.QuitRequested) Exit();
+        if (host.Services.QuitRequested || SignalArrived) Exit();
         base.Update(gameTime);
     }
 
@@ -178,6 +179,7 @@ internal sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        CloseNormally();
         _host?.Dispose();
         base.OnExiting(sender, args);
     }

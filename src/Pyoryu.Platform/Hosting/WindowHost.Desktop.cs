@@ -1,0 +1,111 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Pyoryu.Platform.Desktop;
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>
+/// The window as a desktop player expects it: its size, place and fullscreen state remembered between
+/// starts, no input while another window has the focus (and the click that brings it back is not a
+/// tap), fullscreen asked for by the game's settings, and every way of closing it a normal exit.
+/// </summary>
+internal sealed partial class WindowHost
+{
+    /// <summary>Shutdown signals the launcher listens for; a signal ends the program through <see cref="Exit"/>.</summary>
+    public ShutdownSignals? Signals { get; set; }
+
+    private bool _wasActive = true;
+    private bool _swallowClick;
+    private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
+    private Point _windowedAt;
+
+    /// <summary>Puts the window where it was last time (called once the settings store is open).</summary>
+    private void RestorePlacement(PlatformServices services)
+    {
+        var placement = WindowPlacement.Read(services.Settings, ScreenBounds.All(), services.Log);
+        _windowedSize = new Point(placement.Width, placement.Height);
+        _graphics.PreferredBackBufferWidth = placement.Width;
+        _graphics.PreferredBackBufferHeight = placement.Height;
+        _graphics.ApplyChanges();
+        if (placement.Position is { } at) Window.Position = new Point(at.X, at.Y);
+        _windowedAt = Window.Position;
+        if (placement.FullScreen) SetFullScreen(true);
+        services.Window.IsFullScreen = _graphics.IsFullScreen;
+        Window.ClientSizeChanged += (_, _) => RememberWindowed();
+    }
+
+    private void RememberWindowed()
+    {
+        if (_graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width >= WindowPlacement.MinSize && b.Height >= WindowPlacement.MinSize) _windowedSize = new Point(b.Width, b.Height);
+        _windowedAt = Window.Position;
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (_graphics.IsFullScreen == on) return;
+        if (on) RememberWindowed();
+        if (on)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.IsFullScreen = on;
+        _graphics.ApplyChanges();
+        if (!on) Window.Position = _windowedAt;
+        if (_host is not null) _host.Services.Window.IsFullScreen = on;
+    }
+
+    private void ToggleFullScreenKey() => SetFullScreen(!_graphics.IsFullScreen);
+
+    /// <summary>
+    /// Whether this frame's mouse and keys reach the game. None while the window is in the background;
+    /// the press that brings it to the front (and its release) is swallowed.
+    /// </summary>
+    private bool TakeInput(MouseState mouse)
+    {
+        bool active = IsActive;
+        if (_host is not null)
+        {
+            _host.Services.Window.HasFocus = active;
+            if (_host.Services.Window.TakeFullScreenRequest(out bool fs)) SetFullScreen(fs);
+        }
+        if (active && !_wasActive) _swallowClick = true;
+        _wasActive = active;
+        if (!active) return false;
+        if (_swallowClick)
+        {
+            if (mouse.LeftButton == ButtonState.Released) _swallowClick = false;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Why the program is ending now.</summary>
+    private ExitReason ExitReasonNow =>
+        _host?.Services.QuitRequested == true ? ExitReason.GameQuit
+        : Signals?.Requested == true ? ExitReason.Signal
+        : _options.Frames is int n && _drawn >= n ? ExitReason.FramesDone
+        : ExitReason.WindowClosed;
+
+    private bool SignalArrived => Signals?.Requested == true;
+
+    /// <summary>The normal exit: the run and the window's place are written, the settings flushed.</summary>
+    private void CloseNormally()
+    {
+        if (_host is null || _host.IsClosed) return;
+        if (Signals?.Signal is { } sig) _log.Info($"shutdown signal {sig}: closing normally");
+        RememberWindowed();
+        WindowPlacement.Write(_host.Services.Settings, _windowedSize.X, _windowedSize.Y, _windowedAt.X, _windowedAt.Y, _graphics.IsFullScreen);
+        _host.Close(ExitReasonNow);
+    }
+}
