@@ -168,4 +168,4 @@ public sealed class InputDispatcher
 }
 
 /// <summary>The keys the game may use as shortcuts.</summary>
-public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, Count }
+public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Count }

@@ -117,6 +117,7 @@ internal sealed partial class WindowHost : Game
                 if (Pressed(keys, Keys.Tab)) scene.Input.PressKey(GameKey.Tab);
                 if (Pressed(keys, Keys.Space)) scene.Input.PressKey(GameKey.Space);
                 if (Pressed(keys, Keys.Enter)) scene.Input.PressKey(GameKey.Enter);
+                if (Pressed(keys, Keys.P)) scene.Input.PressKey(GameKey.P);
                 for (int k = 0; k < 9; k++)
                     if (Pressed(keys, Keys.D1 + k) || Pressed(keys, Keys.NumPad1 + k)) scene.Input.PressKey(GameKey.D1 + k);
             }

@@ -128,6 +128,10 @@ public sealed class Button : UIElement
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.75f);
     internal bool Pressed { get; set; }
+
+    /// <summary>The pointer went down on this button and has not been let go yet (a slider drags while held).</summary>
+    public bool IsHeld => Pressed;
+
     public event Action? Clicked;
 
     /// <summary>The tint the renderer applies to the button's pictures and labels.</summary>

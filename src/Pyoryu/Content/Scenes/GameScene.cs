@@ -42,6 +42,7 @@ public static partial class GameScene
         BuildFinds(p);
         BuildBag(p);
         BuildTutorial(p);
+        BuildDesktop(p);
     }
 
     // the parts built by their own files (each in GameScene.<Part>.cs)
