@@ -17,6 +17,15 @@ public static class Launcher
         string dataFolder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog(dataFolder);
         log.Info($"data folder: {dataFolder}");
+        try { return RunGame(game, options, dataFolder, log); }
+        catch (Exception e) when (CrashReport.ShouldReport(e))
+        {
+            return CrashReport.Report(e, dataFolder, log, windowed: !options.Headless);
+        }
+    }
+
+    private static int RunGame(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
+    {
         using var signals = ShutdownSignals.Listen();
         if (options.Headless) return RunHeadless(game, options, dataFolder, log, signals);
         if (options.Screenshot is not null && options.Frames is null) options.Frames = 60;
