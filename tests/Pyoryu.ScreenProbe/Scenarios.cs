@@ -11,7 +11,7 @@ internal static class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons" };
+    public static readonly string[] Names = { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "settings-game", "settings-lobby" };
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -159,6 +159,22 @@ internal static class Scenarios
                 }
             }, 0.5f),
             Shot(dir, "item-icons", 0.5f),
+            End(),
+        },
+        "settings-game" => new[]
+        {
+            Do(_ => Desktop.SettingsPanel.Settings.Open(), 1.0f),
+            Shot(dir, "settings-game", 0.6f),
+            Do(_ => Desktop.SettingsPanel.Settings.Close()),
+            Do(_ => Desktop.GamePause.Pause.Enter(byFocus: false), 0.3f),
+            Shot(dir, "pause-overlay", 0.4f),
+            End(),
+        },
+        "settings-lobby" => new[]
+        {
+            Shot(dir, "lobby-gear", 1.0f),
+            Do(_ => Desktop.SettingsPanel.Settings.Open()),
+            Shot(dir, "settings-lobby", 0.6f),
             End(),
         },
         _ => throw new ArgumentException($"no scenario {name}"),
