@@ -31,6 +31,7 @@ internal static class DesktopPanels
         var gearImage = scene.Image("SettingsButton", gearParent, art.Get("Settings/gear_button"), gearAt, Values.GearSize, anchor: gearAnchor, pivot: gearAnchor);
         var gear = gearImage.Object.Add(new Button { Size = Values.GearSize, Anchor = gearAnchor, Pivot = gearAnchor });
 
+        scene.CreateObject("EscapeCloser").Add<EscapeCloser>();
         var canvas = scene.Canvas("SettingsCanvas", Values.SettingsCanvasOrder);
         var popup = scene.Popup(canvas, "Settings", out var panel);
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, Values.PanelSize);
