@@ -129,6 +129,8 @@ public static class LobbyScene
         var signIn = scene.CreateObject("SignInManager").Add<SignInManager>();
         signIn.LoginTxt = login;
         signIn.LoadBtn = load;
+        // the account keeps no saved games to bring back, so the control that would load one is not offered
+        load.Object.SetActive(false);
         achievements.Clicked += signIn.ShowAchieve;
 
         BuildGallery(scene, art, over, ui);
