@@ -9,5 +9,11 @@ public static partial class GameScene
         // the settings gear, top right, left of the rod's panel (canvas pixels)
         public static readonly Vector2 SettingsGearAt = new(-210, 30);
         public static readonly Vector2 SettingsGearAnchor = new(1f, 0f);
+
+        // the treasure popup names its find under the item's picture (from the panel's top-left corner)
+        public static readonly Vector2 TreasureNameAt = new(372, 276), TreasureNameSize = new(220, 32);
+
+        // what a craft made rises above the bag (which is drawn at order 5) and below the tutorial cards
+        public const int CraftNoticeOrder = 8;
     }
 }
