@@ -35,3 +35,33 @@ public sealed class NewPlayerTests
         Assert.False(notice.Showing);
     }
 }
+
+[Collection("GameStatics")]
+public sealed class VitalUrgencyTests
+{
+    [Fact]
+    public void A_vital_below_a_fifth_pulses_and_says_so_once_per_dip()
+    {
+        using var run = new GameRun();
+        var water = run.Find("WaterGauge").Require<VitalUrgency>();
+        var food = run.Find("FoodGauge").Require<VitalUrgency>();
+        run.Player.setWater(19 - run.Player.getWater); // the setter refreshes the gauge, as play does
+        run.Host.Frame();
+        Assert.True(water.IsUrgent);
+        Assert.False(food.IsUrgent);
+        Assert.Equal("목이 타들어 가...", run.GM.CautionText!.Text);
+        Assert.True(run.GM.CautionObject!.ActiveSelf);
+        var scales = new HashSet<float>();
+        for (int i = 0; i < 30; i++) { run.Host.Frame(); scales.Add(water.Object.LocalScale.X); }
+        Assert.True(scales.Count > 5, "the urgent gauge does not pulse");
+        run.Host.Seconds(1.5);
+        Assert.False(run.GM.CautionObject.ActiveSelf);
+        run.Player.setWater(-1); // lower still: no second caption in the same dip
+        run.Host.Frame();
+        Assert.False(run.GM.CautionObject.ActiveSelf);
+        run.Player.setWater(30); // back above a fifth: the gauge is still, and a new dip will be told
+        run.Host.Frames(2);
+        Assert.False(water.IsUrgent);
+        Assert.Equal(1f, water.Object.LocalScale.X);
+    }
+}

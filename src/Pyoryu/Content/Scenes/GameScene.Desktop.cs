@@ -13,6 +13,12 @@ public static partial class GameScene
         DesktopPanels.BuildSettings(p.Scene, p.Art, p.Hud, Values.SettingsGearAt, Values.SettingsGearAnchor, pausesTime: true);
         DesktopPanels.BuildPause(p.Scene, p.Art);
         BuildCraftNotice(p);
+        var h = p.HudParts;
+        void Urgent(Survivor.gageBar g, string caption) => g.Object.Add(new VitalUrgency { Bar = g.Bar, Caption = caption, Below = Values.UrgentBelow });
+        Urgent(h.Hp, Texts.DesktopTexts.UrgentHp);
+        Urgent(h.Food, Texts.DesktopTexts.UrgentFood);
+        Urgent(h.Water, Texts.DesktopTexts.UrgentWater);
+        Urgent(h.Energy, Texts.DesktopTexts.UrgentEnergy);
     }
 
     private static void BuildCraftNotice(Parts p)

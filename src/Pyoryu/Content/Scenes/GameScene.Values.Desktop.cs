@@ -15,5 +15,8 @@ public static partial class GameScene
 
         // what a craft made rises above the bag (which is drawn at order 5) and below the tutorial cards
         public const int CraftNoticeOrder = 8;
+
+        // a vital is urgent below this share of its gauge
+        public const float UrgentBelow = 0.2f;
     }
 }

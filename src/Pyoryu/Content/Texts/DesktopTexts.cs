@@ -17,4 +17,10 @@ public static class DesktopTexts
     public const string On = "켬";
     public const string Off = "끔";
     public const string Percent = "%";
+
+    // a vital below a fifth of its gauge
+    public const string UrgentHp = "체력이 얼마 남지 않았어!";
+    public const string UrgentFood = "배가 너무 고파...";
+    public const string UrgentWater = "목이 타들어 가...";
+    public const string UrgentEnergy = "너무 지쳤어... 좀 쉬어야 해.";
 }
