@@ -1,4 +1,5 @@
 using Pyoryu.Desktop;
+using Pyoryu.Content.Texts;
 using Pyoryu.Items;
 using Pyoryu.Tests.Game;
 
@@ -63,5 +64,65 @@ public sealed class VitalUrgencyTests
         run.Host.Frames(2);
         Assert.False(water.IsUrgent);
         Assert.Equal(1f, water.Object.LocalScale.X);
+    }
+}
+
+[Collection("GameStatics")]
+public sealed class QuickSlotActionTests
+{
+    private static EquipManager Bar => BagKit.Bar;
+
+    [Fact]
+    public void A_slot_s_panel_uses_the_item_with_the_bag_s_handler_and_the_bar_counts_follow_at_once()
+    {
+        using var run = new GameRun();
+        run.Give((StuffName.Bottle_Water, 2), (StuffName.Vinyl, 1));
+        Bar.setQuick(StuffName.Bottle_Water);
+        run.Player.setWater(-50);
+        int water = run.Player.getWater;
+        run.ClickSlot(0);
+        Assert.Equal(BagTexts.Drink, run.Bag().UseButtonText.Text);
+        run.Click(run.UseButton());
+        run.Host.Frame();
+        Assert.Equal(water + 30, run.Player.getWater);                 // the bag's own effect
+        Assert.Equal(1, run.IM.myItemNum(StuffName.Bottle_Water));
+        Assert.Equal("1", run.Slots()[0].count);                        // the bar follows without a redraw being asked
+        Assert.Equal(1, run.IM.myItemNum(StuffName.Bottle_Empty));
+
+        run.IM.addItem(StuffName.Bottle_Water, 4);                      // a pickup changes the count too
+        run.Host.Frame();
+        Assert.Equal("5", run.Slots()[0].count);
+    }
+
+    [Fact]
+    public void Using_the_last_one_from_its_slot_clears_the_slot_the_panel_and_the_backdrop()
+    {
+        using var run = new GameRun();
+        run.Give((StuffName.Snack, 1));
+        Bar.setQuick(StuffName.Snack);
+        run.ClickSlot(0);
+        run.Click(run.UseButton());
+        run.Host.Frame();
+        Assert.Equal(-1, run.IM.myItemNum(StuffName.Snack));
+        Assert.Empty(Bar.itemList);
+        Assert.Equal((false, false, false), run.PanelsShown());
+        Assert.False(Bar.rayBG.Object.ActiveSelf);
+        Assert.False(run.IM.isInventoryWindowOn); // the raft takes taps again
+    }
+
+    [Fact]
+    public void A_structure_on_a_slot_is_built_from_its_panel_at_the_bag_s_cost()
+    {
+        using var run = new GameRun();
+        run.Give((StuffName.FirePod, 1));
+        Bar.setQuick(StuffName.FirePod);
+        int energy = run.Player.getEnergy;
+        run.ClickSlot(0);
+        Assert.Equal((false, true, true), run.Buttons());
+        run.Click(run.BuildButton());
+        run.Host.Frame();
+        Assert.Contains(StuffName.FirePod, run.Player.hasbuildStuff);
+        Assert.Equal(energy - InventoryManager.BuildEnergy, run.Player.getEnergy);
+        Assert.False(Bar.rayBG.Object.ActiveSelf);
     }
 }

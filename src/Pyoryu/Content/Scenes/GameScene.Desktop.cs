@@ -13,6 +13,7 @@ public static partial class GameScene
         DesktopPanels.BuildSettings(p.Scene, p.Art, p.Hud, Values.SettingsGearAt, Values.SettingsGearAnchor, pausesTime: true);
         DesktopPanels.BuildPause(p.Scene, p.Art);
         BuildCraftNotice(p);
+        foreach (var bar in p.Scene.FindAll<Items.EquipManager>()) bar.Object.Add(new QuickBarFollower { Bar = bar });
         var h = p.HudParts;
         void Urgent(Survivor.gageBar g, string caption) => g.Object.Add(new VitalUrgency { Bar = g.Bar, Caption = caption, Below = Values.UrgentBelow });
         Urgent(h.Hp, Texts.DesktopTexts.UrgentHp);
