@@ -17,6 +17,9 @@ internal sealed partial class WindowHost
     public ShutdownSignals? Signals { get; set; }
 
     private bool _wasActive = true;
+    private readonly HoverTracker _hover = new();
+    private bool _handCursor;
+    private ButtonState _hoverButton;
     private bool _swallowClick;
     private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     private Point _windowedAt;
@@ -88,6 +91,20 @@ internal sealed partial class WindowHost
             return false;
         }
         return true;
+    }
+
+    /// <summary>After the frame: the control under the mouse gets its hover look and the hand cursor.</summary>
+    private void UpdateHover(Engine.Scene scene, MouseState mouse)
+    {
+        bool inside = IsActive && Window.ClientBounds.Width > 0 && mouse.X >= 0 && mouse.Y >= 0
+            && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
+        bool hand;
+        if (!inside) { _hover.Clear(); hand = false; }
+        else hand = _hover.Update(scene, true, mouse.LeftButton != _hoverButton);
+        _hoverButton = mouse.LeftButton;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     /// <summary>Why the program is ending now.</summary>

@@ -126,6 +126,7 @@ internal sealed partial class WindowHost : Game
         _lastKeys = keys;
 
         host.Frame(dt);
+        UpdateHover(host.Active, mouse);
         if (host.Services.QuitRequested || SignalArrived) Exit();
         base.Update(gameTime);
     }

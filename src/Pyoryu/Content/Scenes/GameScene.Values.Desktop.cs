@@ -18,5 +18,9 @@ public static partial class GameScene
 
         // a vital is urgent below this share of its gauge
         public const float UrgentBelow = 0.2f;
+
+        // the key badge on the bag button: its top-left corner, on the button's rim
+        public static readonly Vector2 KeyHintAt = new(14, 14);
+        public const float KeyHintSize = 30f;
     }
 }
