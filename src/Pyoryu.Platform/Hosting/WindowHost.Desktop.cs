@@ -37,7 +37,21 @@ internal sealed partial class WindowHost
         if (placement.FullScreen) SetFullScreen(true);
         services.Window.IsFullScreen = _graphics.IsFullScreen;
         Window.ClientSizeChanged += (_, _) => RememberWindowed();
+        SetIcon(services);
     }
+
+    /// <summary>The window's icon: the game's own picture "Icon/app_icon", rasterised at 64 px.</summary>
+    private void SetIcon(PlatformServices services)
+    {
+        var art = services.Resources.Art;
+        if (!art.Contains(IconPicture)) return;
+        const int size = 64;
+        var pixels = new Rendering.SvgRasterizer(null).Rasterise(art.FileOf(art.Get(IconPicture)), size, size);
+        WindowIcon.Unpremultiply(pixels);
+        if (!WindowIcon.Set(Window.Handle, pixels, size)) _log.Info("the window icon could not be set");
+    }
+
+    public const string IconPicture = "Icon/app_icon";
 
     private void RememberWindowed()
     {
