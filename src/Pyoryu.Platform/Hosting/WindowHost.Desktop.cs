@@ -16,11 +16,10 @@ internal sealed partial class WindowHost
     /// <summary>Shutdown signals the launcher listens for; a signal ends the program through <see cref="Exit"/>.</summary>
     public ShutdownSignals? Signals { get; set; }
 
-    private bool _wasActive = true;
+    private readonly FocusGate _focus = new();
     private readonly HoverTracker _hover = new();
     private bool _handCursor;
     private ButtonState _hoverButton;
-    private bool _swallowClick;
     private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     private Point _windowedAt;
 
@@ -96,15 +95,7 @@ internal sealed partial class WindowHost
             _host.Services.Window.HasFocus = active;
             if (_host.Services.Window.TakeFullScreenRequest(out bool fs)) SetFullScreen(fs);
         }
-        if (active && !_wasActive) _swallowClick = true;
-        _wasActive = active;
-        if (!active) return false;
-        if (_swallowClick)
-        {
-            if (mouse.LeftButton == ButtonState.Released) _swallowClick = false;
-            return false;
-        }
-        return true;
+        return _focus.Take(active, mouse.LeftButton == ButtonState.Pressed);
     }
 
     /// <summary>After the frame: the control under the mouse gets its hover look and the hand cursor.</summary>

@@ -59,3 +59,25 @@ public sealed class HoverTests
         Assert.Equal(Color.White, live.CurrentTint);
     }
 }
+
+public sealed class FocusGateTests
+{
+    [Fact]
+    public void No_input_while_unfocused_and_the_click_that_brings_the_window_back_is_not_a_tap()
+    {
+        var gate = new FocusGate();
+        Assert.True(gate.Take(active: true, buttonDown: false));
+        Assert.False(gate.Take(active: false, buttonDown: false)); // another window has the focus
+        Assert.False(gate.Take(active: false, buttonDown: true));
+        // the click on the window brings it to the front: its press and its release are swallowed
+        Assert.False(gate.Take(active: true, buttonDown: true));
+        Assert.False(gate.Take(active: true, buttonDown: true));
+        Assert.False(gate.Take(active: true, buttonDown: false));
+        Assert.True(gate.Take(active: true, buttonDown: false));
+        Assert.True(gate.Take(active: true, buttonDown: true)); // the next click is a tap
+        // coming back by the keyboard (Alt+Tab): nothing held, the game takes input at once
+        Assert.False(gate.Take(active: false, buttonDown: false));
+        Assert.False(gate.Take(active: true, buttonDown: false)); // the frame of return only settles the gate
+        Assert.True(gate.Take(active: true, buttonDown: false));
+    }
+}
