@@ -14,7 +14,7 @@ internal static class DesktopPanels
     public static class Values
     {
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
-        public static readonly Vector2 GearSize = new(72, 72);
+        public static readonly Vector2 GearSize = new(64, 64);
         public static readonly Vector2 PanelSize = new(760, 560);
         public const float RowTop = 120f, RowStep = 64f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;

@@ -6,8 +6,8 @@ public static partial class GameScene
 {
     public static partial class Values
     {
-        // the settings gear, top right, left of the rod's panel (canvas pixels)
-        public static readonly Vector2 SettingsGearAt = new(-210, 30);
+        // the settings gear, top right, left of the help button (canvas pixels)
+        public static readonly Vector2 SettingsGearAt = new(-284, 34);
         public static readonly Vector2 SettingsGearAnchor = new(1f, 0f);
 
         // the treasure popup names its find under the item's picture (from the panel's top-left corner)
