@@ -10,6 +10,12 @@ public sealed class DesktopWindow
     /// <summary>The window is the one the player is using (always true headless unless a test says otherwise).</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>
+    /// The player has clicked or pressed a key in this window since it opened: only then is losing the
+    /// focus a reason to pause (a window that was never played in, say one started by a script, is not).
+    /// </summary>
+    public bool PlayerActed { get; set; }
+
     /// <summary>The window fills the screen (as the host last applied it).</summary>
     public bool IsFullScreen { get; set; }
 

@@ -95,7 +95,11 @@ internal sealed partial class WindowHost
             _host.Services.Window.HasFocus = active;
             if (_host.Services.Window.TakeFullScreenRequest(out bool fs)) SetFullScreen(fs);
         }
-        return _focus.Take(active, mouse.LeftButton == ButtonState.Pressed);
+        bool take = _focus.Take(active, mouse.LeftButton == ButtonState.Pressed);
+        if (take && _host is not null && !_host.Services.Window.PlayerActed
+            && (mouse.LeftButton == ButtonState.Pressed || Keyboard.GetState().GetPressedKeyCount() > 0))
+            _host.Services.Window.PlayerActed = true;
+        return take;
     }
 
     /// <summary>After the frame: the control under the mouse gets its hover look and the hand cursor.</summary>

@@ -39,7 +39,7 @@ public sealed class GamePause : Behaviour
         }
         if (GameManager.GM is { isGameOver: true }) return;
         if (Scene.Input.WasPressed(GameKey.P)) Enter(byFocus: false);
-        else if (!Services.Window.HasFocus && Services.Player.PauseOnFocusLoss) Enter(byFocus: true);
+        else if (!Services.Window.HasFocus && Services.Window.PlayerActed && Services.Player.PauseOnFocusLoss) Enter(byFocus: true);
     }
 
     /// <summary>Stops the game's time (the scale in force is kept to give back).</summary>

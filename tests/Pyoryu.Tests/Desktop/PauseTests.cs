@@ -68,6 +68,9 @@ public sealed class PauseTests
         run.Host.Services.Player.PauseOnFocusLoss = option;
         run.Host.Services.Window.HasFocus = false;
         run.Host.Frames(2);
+        Assert.False(GamePause.Pause.IsPaused); // a window nobody has played in yet (a script's) is left running
+        run.Host.Services.Window.PlayerActed = true;
+        run.Host.Frames(2);
         Assert.Equal(option, GamePause.Pause.IsPaused);
         Assert.Equal(option ? 0f : 1f, run.Host.Clock.TimeScale);
         run.Host.Services.Window.HasFocus = true;
