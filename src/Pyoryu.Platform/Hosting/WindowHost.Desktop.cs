@@ -20,6 +20,8 @@ internal sealed partial class WindowHost
     private readonly HoverTracker _hover = new();
     private bool _handCursor;
     private ButtonState _hoverButton;
+    private bool _mouseMoved;
+    private Point? _mouseFirst;
     private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     private Point _windowedAt;
 
@@ -105,7 +107,13 @@ internal sealed partial class WindowHost
     /// <summary>After the frame: the control under the mouse gets its hover look and the hand cursor.</summary>
     private void UpdateHover(Engine.Scene scene, MouseState mouse)
     {
-        bool inside = IsActive && Window.ClientBounds.Width > 0 && mouse.X >= 0 && mouse.Y >= 0
+        // the look starts with the mouse's first move: a pointer that merely rests where the window opened is not aiming
+        if (!_mouseMoved)
+        {
+            _mouseMoved = _mouseFirst is { } first && (first.X != mouse.X || first.Y != mouse.Y);
+            _mouseFirst ??= new Point(mouse.X, mouse.Y);
+        }
+        bool inside = _mouseMoved && IsActive && Window.ClientBounds.Width > 0 && mouse.X >= 0 && mouse.Y >= 0
             && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
         bool hand;
         if (!inside) { _hover.Clear(); hand = false; }
