@@ -34,6 +34,9 @@ public sealed class InputDispatcher
     /// <summary>A keyboard shortcut pressed this frame (our addition; it calls the same operations as the controls).</summary>
     public bool WasPressed(GameKey key) => _keys[(int)key];
 
+    /// <summary>Forgets this frame's key presses (a screen over everything, like the pause card, takes them).</summary>
+    public void ClearKeys() => Array.Clear(_keys);
+
     /// <summary>Queues a key press for the next frame.</summary>
     public void PressKey(GameKey key) => _keysNext[(int)key] = true;
 

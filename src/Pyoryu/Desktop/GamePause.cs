@@ -34,7 +34,9 @@ public sealed class GamePause : Behaviour
     {
         if (IsPaused)
         {
-            if (Scene.Input.WasPressed(GameKey.P)) Unpause();
+            bool resume = Scene.Input.WasPressed(GameKey.P);
+            Scene.Input.ClearKeys(); // the card lies over every control: no shortcut reaches them
+            if (resume) Unpause();
             return;
         }
         if (GameManager.GM is { isGameOver: true }) return;

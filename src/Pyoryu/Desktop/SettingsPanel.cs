@@ -8,6 +8,7 @@ namespace Pyoryu.Desktop;
 /// loses the focus, and the sound captions. In the game scene it holds the game's time still while
 /// open, as the bag does, and gives back the time scale it found; the store is flushed when it closes.
 /// </summary>
+[ExecutionOrder(-800)]
 public sealed class SettingsPanel : Behaviour
 {
     public static SettingsPanel Settings = null!;
@@ -64,7 +65,9 @@ public sealed class SettingsPanel : Behaviour
 
     public override void Update()
     {
-        if (IsOpen) ShowToggles();
+        if (!IsOpen) return;
+        Scene.Input.ClearKeys(); // the panel's dim lies over the bag button and the bar: their keys are not for now
+        ShowToggles();
     }
 
     private void ShowToggles()

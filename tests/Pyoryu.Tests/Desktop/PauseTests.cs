@@ -54,6 +54,15 @@ public sealed class PauseTests
         Assert.False(GamePause.Pause.IsPaused);
         Assert.False(run.IM.isInventoryWindowOn);
         Assert.Equal(1f, run.Host.Clock.TimeScale);
+        PressP(run);
+        run.Host.Scene.Input.PressKey(GameKey.I); // the bag's key is a tap on the bag button: the card takes it too
+        run.Host.Frame();
+        run.Host.Scene.Input.PressKey(GameKey.D1);
+        run.Host.Frame();
+        Assert.True(GamePause.Pause.IsPaused);
+        Assert.False(run.IM.isInventoryWindowOn);
+        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        PressP(run);
         run.ClickBagButton(); // with the overlay gone the same click opens the bag
         run.Host.RealSeconds(0.4);
         Assert.True(run.IM.isInventoryWindowOn);

@@ -112,6 +112,10 @@ public sealed class SettingsPanelTests
         run.Host.RealSeconds(0.4);
         Assert.True(panel.IsOpen);
         Assert.Equal(0f, run.Host.Clock.TimeScale);
+        run.Host.Scene.Input.PressKey(Pyoryu.Platform.Engine.GameKey.I); // the bag's key does not reach under the panel
+        run.Host.Frames(2);
+        Assert.False(run.IM.isInventoryWindowOn);
+        Assert.Equal(0f, run.Host.Clock.TimeScale);
         run.Host.Click(panel.CloseButton);
         Assert.False(panel.IsOpen);
         Assert.Equal(found, run.Host.Clock.TimeScale);
