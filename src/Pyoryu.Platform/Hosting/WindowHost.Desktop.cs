@@ -21,6 +21,7 @@ internal sealed partial class WindowHost
     private bool _handCursor;
     private ButtonState _hoverButton;
     private bool _mouseMoved;
+    private bool _pendingFullScreen;
     private Point? _mouseFirst;
     private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     private Point _windowedAt;
@@ -34,8 +35,11 @@ internal sealed partial class WindowHost
         _graphics.PreferredBackBufferHeight = placement.Height;
         _graphics.ApplyChanges();
         if (placement.Position is { } at) Window.Position = new Point(at.X, at.Y);
-        _windowedAt = Window.Position;
-        if (placement.FullScreen) SetFullScreen(true);
+        // where the window goes when it leaves fullscreen: its remembered place, else centred on the main screen
+        var screen = ScreenBounds.All()[0];
+        _windowedAt = placement.Position is { } p ? new Point(p.X, p.Y)
+            : new Point(screen.X + (screen.Width - placement.Width) / 2, screen.Y + (screen.Height - placement.Height) / 2);
+        _pendingFullScreen = placement.FullScreen; // applied at the first frame, once the window is up
         services.Window.IsFullScreen = _graphics.IsFullScreen;
         Window.ClientSizeChanged += (_, _) => RememberWindowed();
         SetIcon(services);
@@ -56,16 +60,16 @@ internal sealed partial class WindowHost
 
     private void RememberWindowed()
     {
-        if (_graphics.IsFullScreen) return;
+        if (_graphics.IsFullScreen || _drawn < 2) return; // before the window is up its place reads as the origin
         var b = Window.ClientBounds;
         if (b.Width >= WindowPlacement.MinSize && b.Height >= WindowPlacement.MinSize) _windowedSize = new Point(b.Width, b.Height);
         _windowedAt = Window.Position;
     }
 
-    private void SetFullScreen(bool on)
+    private void SetFullScreen(bool on, bool remember = true)
     {
         if (_graphics.IsFullScreen == on) return;
-        if (on) RememberWindowed();
+        if (on && remember) RememberWindowed();
         if (on)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -92,6 +96,11 @@ internal sealed partial class WindowHost
     private bool TakeInput(MouseState mouse)
     {
         bool active = IsActive;
+        if (_pendingFullScreen && _drawn >= 2)
+        {
+            _pendingFullScreen = false;
+            SetFullScreen(true, remember: false); // the windowed place is the remembered one
+        }
         if (_host is not null)
         {
             _host.Services.Window.HasFocus = active;
