@@ -34,8 +34,9 @@ public sealed class WindowLooksTests
             while (id is null && sw.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(250);
-                var m = Regex.Match(Tool("xwininfo", "-root", "-tree"), @"(0x[0-9a-f]+) ""표류""");
-                if (m.Success) id = m.Groups[1].Value;
+                // other tests' game windows may share the display: ours is the one with our process id
+                foreach (Match m in Regex.Matches(Tool("xwininfo", "-root", "-tree"), @"(0x[0-9a-f]+) ""표류"""))
+                    if (Tool("xprop", "-id", m.Groups[1].Value, "_NET_WM_PID").Trim().EndsWith("= " + game.Id)) id = m.Groups[1].Value;
             }
             Assert.True(id is not null, "no window titled 표류");
             string icon = "";
