@@ -68,6 +68,37 @@ public class AudioCaptureTests
         Assert.InRange(heard, expected - 0.06, expected + 0.06);
     }
 
+    /// <summary>Plays the ring through the probe with the given settings file lines and returns the capture's peak.</summary>
+    private static int CapturedPeak(string settings, bool music)
+    {
+        string dir = Programs.TempFolder("pyoryu-audio-");
+        string wav = Path.Combine(dir, "out.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 44100\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {wav}\n");
+        File.WriteAllText(Path.Combine(dir, "settings.txt"), settings);
+        var args = new List<string> { "TelephoneRing" };
+        if (music) args.Add("music");
+        args.AddRange(new[] { "--data-dir", dir });
+        var run = Programs.Run(Programs.AudioProbe, args, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
+        Assert.DoesNotContain("no sound device", run.Errors);
+        var (samples, _) = ReadWav(wav);
+        return samples.Length == 0 ? 0 : samples.Max(s => Math.Abs((int)s));
+    }
+
+    [WindowFact]
+    public void The_players_volume_levels_reach_the_sound_device()
+    {
+        int full = CapturedPeak("", music: false);
+        int half = CapturedPeak("SettingEffectsVolume=50\n", music: false);
+        int musicOff = CapturedPeak("SettingMusicVolume=0\n", music: true);
+        int musicOnEffectsOff = CapturedPeak("SettingEffectsVolume=0\n", music: true);
+        Assert.True(full > 3000, $"full volume is nearly silent (peak {full})");
+        Assert.InRange(half / (double)full, 0.45, 0.55); // effects at 50 %: half the amplitude
+        Assert.True(musicOff < 40, $"music at 0 % is heard (peak {musicOff})");
+        Assert.InRange(musicOnEffectsOff / (double)full, 0.95, 1.05); // the effects slider leaves music alone
+    }
+
     private static double AudibleSeconds(short[] samples, int rate)
     {
         int peak = samples.Max(s => Math.Abs((int)s));

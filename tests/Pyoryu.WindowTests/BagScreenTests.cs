@@ -35,7 +35,9 @@ public class BagScreenTests
         var quick = s["bag-quick"];
         Assert.True(Share(quick, 0.0, 0.45, 0.3, 0.75, Sea) > 0.5, "the bag is still over the raft");
         Assert.True(Share(quick, 0.4, 0.35, 0.62, 0.65, Paper) > 0.5, "no quick-slot panel in the middle");
-        Assert.True(Share(quick, 0.44, 0.7, 0.59, 0.76, p => p.r > 190 && p.g < 110) > 0.3, "no take-off button");
+        // the item's own action (blue, drink) beside the take-off button (red)
+        Assert.True(Share(quick, 0.53, 0.7, 0.61, 0.76, p => p.r > 190 && p.g < 110) > 0.3, "no take-off button");
+        Assert.True(Share(quick, 0.42, 0.7, 0.5, 0.76, ButtonBlue) > 0.3, "no use button beside it");
     }
 
     [WindowFact]

@@ -12,6 +12,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs a display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Display.Available)
+            Skip = "no display (DISPLAY and WAYLAND_DISPLAY are unset): run the window tests under xvfb-run, as .ci/run does";
+    }
+}
+
 internal static class Display
 {
     public static bool Available =>

@@ -34,6 +34,9 @@ public sealed class SoundSource : Component
     public bool Mute { get => _mute; set { _mute = value; SyncVolume(); } }
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>Which of the player's volume sliders this source follows (music or effects).</summary>
+    public SoundChannel Channel { get; set; }
+
     /// <summary>Starts its clip when the scene wakes (the scene's music).</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -54,9 +57,9 @@ public sealed class SoundSource : Component
 
     private AudioMixer Mixer => Scene.Services.Audio;
 
-    private float Effective => _mute ? 0f : _volume;
+    private float Effective => _mute ? 0f : _volume * (IsAttached ? Mixer.Gain(Channel) : 1f);
 
-    private void SyncVolume()
+    internal void SyncVolume()
     {
         if (_voice is not null) _voice.Volume = Effective;
         foreach (var v in _oneShots) v.Volume = Effective;
@@ -102,7 +105,7 @@ public sealed class SoundSource : Component
 }
 
 /// <summary>The audio device of a host, with a record of what was played.</summary>
-public sealed class AudioMixer
+public sealed partial class AudioMixer
 {
     private readonly List<PlayedSound> _played = new();
     private readonly List<SoundSource> _sources = new();

@@ -86,6 +86,9 @@ public sealed class InputDispatcher
         }
     }
 
+    /// <summary>Forgets this frame's key presses (a screen over everything, like the pause card, takes them).</summary>
+    public void ClearKeys() => Array.Clear(_keys);
+
     /// <summary>Queues a key press for the next frame.</summary>
     public void PressKey(GameKey key) => _keysNext[(int)key] = true;
 
@@ -234,4 +237,4 @@ public sealed class InputDispatcher
 }
 
 /// <summary>The keys the game may use as shortcuts.</summary>
-public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, Count }
+public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Count }

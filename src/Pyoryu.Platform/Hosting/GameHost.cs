@@ -20,7 +20,7 @@ public interface IGameDefinition
 /// The part of a host that both the window and the headless host share: clock, random source,
 /// services and the scene list. A frame: the active scene steps, then a pending switch happens.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public GameHost(IGameDefinition game, HostOptions options, PlatformServices services, ulong seed)
     {

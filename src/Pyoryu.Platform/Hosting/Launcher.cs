@@ -17,14 +17,24 @@ public static class Launcher
         string dataFolder = DataFolder.Resolve(options.DataDir);
         using var log = new GameLog(dataFolder);
         log.Info($"data folder: {dataFolder}");
-        if (options.Headless) return RunHeadless(game, options, dataFolder, log);
+        try { return RunGame(game, options, dataFolder, log); }
+        catch (Exception e) when (CrashReport.ShouldReport(e))
+        {
+            return CrashReport.Report(e, dataFolder, log, windowed: !options.Headless);
+        }
+    }
+
+    private static int RunGame(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
+    {
+        using var signals = ShutdownSignals.Listen();
+        if (options.Headless) return RunHeadless(game, options, dataFolder, log, signals);
         if (options.Screenshot is not null && options.Frames is null) options.Frames = 60;
-        using var window = new WindowHost(game, options, dataFolder, log);
+        using var window = new WindowHost(game, options, dataFolder, log) { Signals = signals };
         window.Run();
         return window.ExitCode;
     }
 
-    private static int RunHeadless(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
+    private static int RunHeadless(IGameDefinition game, HostOptions options, string dataFolder, GameLog log, ShutdownSignals signals)
     {
         if (options.Screenshot is not null) log.Info("--screenshot needs a window; ignored with --headless");
         var services = new PlatformServices(dataFolder, log, new FileSettingsStore(dataFolder, log),
@@ -32,7 +42,9 @@ public static class Launcher
         using var host = new GameHost(game, options, services, options.Seed ?? 1);
         host.Start();
         int frames = options.Frames ?? 600;
-        for (int i = 0; i < frames && !services.QuitRequested; i++) host.Frame(HeadlessHost.FrameSeconds);
+        for (int i = 0; i < frames && !services.QuitRequested && !signals.Requested; i++) host.Frame(HeadlessHost.FrameSeconds);
+        if (signals.Signal is { } sig) log.Info($"shutdown signal {sig}: closing normally");
+        host.Close(services.QuitRequested ? ExitReason.GameQuit : signals.Requested ? ExitReason.Signal : ExitReason.FramesDone);
         log.Info($"headless run ended after {host.Clock.FrameCount} frames in scene {host.Active.Name}");
         return 0;
     }

@@ -18,7 +18,7 @@ namespace Pyoryu.Platform.Hosting;
 /// presses and key presses are read as the window's events, so a click shorter than a frame is not
 /// lost. With --frames it closes after that many drawn frames, saving the last one to --screenshot.
 /// </summary>
-internal sealed class WindowHost : Game
+internal sealed partial class WindowHost : Game
 {
     private readonly FrameStepper _stepper = new();
     private readonly WallClock _wall = new();
@@ -72,6 +72,7 @@ internal sealed class WindowHost : Game
         var audio = new AudioMixer(MonoGameAudioDevice.OpenOrSilent(_log));
         var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio);
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
+        RestorePlacement(services);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
@@ -124,7 +125,8 @@ internal sealed class WindowHost : Game
             host.Frame((float)_stepper.StepSeconds);
             if (host.Services.QuitRequested) break;
         }
-        if (host.Services.QuitRequested) Exit();
+        UpdateHover(host.Active, Mouse.GetState());
+        if (host.Services.QuitRequested || SignalArrived) Exit();
         base.Update(gameTime);
     }
 
@@ -143,9 +145,9 @@ internal sealed class WindowHost : Game
         _events.Clear();
         _input?.Take(_events);
         bool events = _input is { Installed: true };
-        // the window's events arrive only while it has the pointer or the keyboard, so they are taken
-        // whatever the focus flag says (it can be left stale by a change of mode); polling needs the flag
-        if (events || IsActive)
+        // the window's events arrive only while it has the pointer or the keyboard, so they are taken even
+        // when the focus flag says otherwise (it can be left stale by a change of mode)
+        if (TakeInput(mouse, events && _events.Count > 0))
         {
             var input = scene.Input;
             input.MovePointer(ToCanvas(mouse.X, mouse.Y));
@@ -179,7 +181,7 @@ internal sealed class WindowHost : Game
     }
 
     // SDL key codes of the keys the game uses (SDL_keycode.h): printable keys are their characters
-    private const int SdlEscape = 27, SdlTab = 9, SdlReturn = 13, SdlSpace = 32, SdlI = 'i', SdlOne = '1';
+    private const int SdlEscape = 27, SdlTab = 9, SdlReturn = 13, SdlSpace = 32, SdlI = 'i', SdlP = 'p', SdlOne = '1';
     private const int SdlF11 = 0x40000044, SdlKeypadEnter = 0x40000058, SdlKeypadOne = 0x40000059;
 
     private void OnKey(InputDispatcher input, int code, bool alt)
@@ -189,6 +191,7 @@ internal sealed class WindowHost : Game
         {
             case SdlEscape: _escapePressed = true; return;
             case SdlI: input.PressKey(GameKey.I); return;
+            case SdlP: input.PressKey(GameKey.P); return;
             case SdlTab: input.PressKey(GameKey.Tab); return;
             case SdlSpace: input.PressKey(GameKey.Space); return;
             case SdlReturn or SdlKeypadEnter: input.PressKey(GameKey.Enter); return;
@@ -204,6 +207,7 @@ internal sealed class WindowHost : Game
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) { ToggleFullScreen(); return; }
         if (Pressed(keys, Keys.I)) input.PressKey(GameKey.I);
         if (Pressed(keys, Keys.Tab)) input.PressKey(GameKey.Tab);
+        if (Pressed(keys, Keys.P)) input.PressKey(GameKey.P);
         if (Pressed(keys, Keys.Space)) input.PressKey(GameKey.Space);
         if (Pressed(keys, Keys.Enter)) input.PressKey(GameKey.Enter);
         for (int k = 0; k < 9; k++)
@@ -213,11 +217,7 @@ internal sealed class WindowHost : Game
     private int _fullscreenCheckIn = -1;
 
     /// <summary>Fullscreen on or off; a switch to fullscreen is checked once the display has had time to carry it out.</summary>
-    private void ToggleFullScreen()
-    {
-        _graphics.ToggleFullScreen();
-        _fullscreenCheckIn = _graphics.IsFullScreen ? FullscreenCheckFrames : -1;
-    }
+    private void ToggleFullScreen() => SetFullScreen(!_graphics.IsFullScreen);
 
     private const int FullscreenCheckFrames = 30;
 
@@ -233,7 +233,7 @@ internal sealed class WindowHost : Game
         if (!X11WindowSize.TryGet(Window.Handle, out int w, out int h)) return;
         if (w >= client.Width - 2 && h >= client.Height - 2) return;
         _log.Info($"fullscreen was not carried out by the display (the window stayed {w}x{h}); back to a window");
-        _graphics.ToggleFullScreen();
+        SetFullScreen(false);
     }
 
     private bool Pressed(KeyboardState now, Keys k) => now.IsKeyDown(k) && _lastKeys.IsKeyUp(k);
@@ -292,6 +292,7 @@ internal sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        CloseNormally();
         _input?.Dispose();
         _host?.Dispose();
         base.OnExiting(sender, args);

@@ -22,12 +22,17 @@ public sealed class GameLog : ILog, IDisposable
         if (dataFolder is null) return;
         try
         {
+            // the previous start's log is kept beside this one (a crash report survives one restart)
+            string current = Path.Combine(dataFolder, "log.txt");
+            if (File.Exists(current)) File.Copy(current, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
             var stream = new FileStream(Path.Combine(dataFolder, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (IOException) { _file = null; }
         catch (UnauthorizedAccessException) { _file = null; }
     }
+
+    public const string FileName = "log.txt", PreviousFileName = "log.prev.txt";
 
     public IReadOnlyList<string> Lines => _lines;
 
@@ -36,11 +41,22 @@ public sealed class GameLog : ILog, IDisposable
         _lines.Add(line);
         try
         {
-            _file?.WriteLine(line);
             if (_echo) Console.Error.WriteLine(line);
+            if (_closedPath is not null) File.AppendAllText(_closedPath, line + Environment.NewLine);
+            else _file?.WriteLine(line);
         }
         catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        catch (ObjectDisposedException) { }
     }
 
-    public void Dispose() => _file?.Dispose();
+    private string? _closedPath;
+
+    /// <summary>Closes the file; a line logged afterwards (a crash report on the way out) is appended to it.</summary>
+    public void Dispose()
+    {
+        if (_file is null || _closedPath is not null) return;
+        _closedPath = ((_file as StreamWriter)?.BaseStream as FileStream)?.Name;
+        _file.Dispose();
+    }
 }

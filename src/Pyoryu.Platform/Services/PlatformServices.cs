@@ -38,7 +38,14 @@ public sealed class PlatformServices
         Resources = resources;
         Network = network;
         Audio = audio;
+        Player = new Desktop.PlayerSettings(settings, audio, log);
     }
+
+    /// <summary>The player's own settings (volumes, focus pause, captions).</summary>
+    public Desktop.PlayerSettings Player { get; }
+
+    /// <summary>The desktop window's focus and fullscreen state (a stand-in without a window).</summary>
+    public Desktop.DesktopWindow Window { get; } = new();
 
     public string DataFolder { get; }
     public ILog Log { get; }

@@ -128,10 +128,20 @@ public sealed class Button : UIElement
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.75f);
     internal bool Pressed { get; set; }
+
+    /// <summary>The pointer went down on this button and has not been let go yet (a slider drags while held).</summary>
+    public bool IsHeld => Pressed;
+
     public event Action? Clicked;
 
     /// <summary>The tint the renderer applies to the button's pictures and labels.</summary>
-    public Color CurrentTint => !Interactable ? DisabledTint : Pressed ? PressedTint : Color.White;
+    public Color CurrentTint => !Interactable ? DisabledTint : Pressed ? PressedTint : Hovered ? HoverTint : Color.White;
+
+    /// <summary>The mouse is over this button and nothing lies on top of it (desktop windows only).</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>The warm glow of a pressable control under the mouse.</summary>
+    public Color HoverTint { get; set; } = new(1f, 0.9f, 0.74f, 1f);
 
     internal void Click() => Clicked?.Invoke();
 }

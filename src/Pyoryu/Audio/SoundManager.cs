@@ -23,6 +23,15 @@ public sealed class SoundManager : Behaviour
 
     public override void Awake() => SM = this;
 
+    /// <summary>The player may switch the captions off in the settings: the music line and the box go with them.</summary>
+    public override void Update()
+    {
+        bool on = Services.Player.Captions;
+        var line = soundTxtMain.Object.Parent;
+        if (line is not null && line.ActiveSelf != on) line.SetActive(on);
+        if (!on && soundGuide.ActiveSelf) soundGuide.SetActive(false);
+    }
+
     public void Play(aTag tag)
     {
         if (tag == aTag.wave_short) waveAudio.PlayOneShot(clips[(int)aTag.wave_short]);
@@ -32,7 +41,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>An empty text hides the caption box; any other shows it with the text.</summary>
     public void UIsoundString(string str)
     {
-        if (string.IsNullOrEmpty(str))
+        if (string.IsNullOrEmpty(str) || !Services.Player.Captions)
         {
             soundGuide.SetActive(false);
             return;

@@ -47,6 +47,7 @@ public sealed partial class GameManager
         TressureTab.SetBool(FindOpen, true);
         ingredientIcon.Sprite = InventoryManager.IM.ItemIcons[(int)item];
         numTxt.Text = FindTexts.CountPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        NameTheTreasure(item);
         InventoryManager.IM.addItem(item, count);
         SoundManager.SM.Play(aTag.UI_Item);
     }

@@ -218,6 +218,7 @@ public sealed partial class InventoryManager
         if (entry.MyType == StuffType.toBuild) OffInst();
         if (!CanCraft(item)) OffInst();
         SoundManager.SM.Play(aTag.UI_Item);
+        ShowMade(item, madeNum);
         Player.instance.setEnergy(-recipe.PayEnergy);
 
         if (item is StuffName.payWood1 or StuffName.payWood2)

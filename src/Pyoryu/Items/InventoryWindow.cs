@@ -244,13 +244,24 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         Place(ButtonUIBTN[2], use || build ? RightButtonAt : OneButtonAt, use || build ? TwoButtonSize : OneButtonSize);
     }
 
+    /// <summary>
+    /// A slot's panel: the take-off button, and beside it the item's own use, equip or build button
+    /// (the same buttons and handlers as in the bag, so the same costs).
+    /// </summary>
     private void ShowQuickForm()
     {
-        ButtonUIBTN[0].SetActive(false);
-        ButtonUIBTN[1].SetActive(false);
+        var item = IM.itemSelect;
+        var kind = Stuff.instance.getItem(item)?.MyType ?? StuffType.normal;
+        bool use = kind is StuffType.toEat or StuffType.toUse or StuffType.toEquip;
+        bool build = kind == StuffType.toBuild;
+        ButtonUIBTN[0].SetActive(use);
+        ButtonUIBTN[1].SetActive(build);
+        UseButtonText.Text = UseWord(item, kind);
+        Place(ButtonUIBTN[0], LeftButtonAt, TwoButtonSize);
+        Place(ButtonUIBTN[1], LeftButtonAt, TwoButtonSize);
         ButtonUIBTN[2].SetActive(true);
         QuickButtonText.Text = BagTexts.TakeOffBar;
-        Place(ButtonUIBTN[2], OneButtonAt, OneButtonSize);
+        Place(ButtonUIBTN[2], use || build ? RightButtonAt : OneButtonAt, use || build ? TwoButtonSize : OneButtonSize);
     }
 
     private static string UseWord(StuffName item, StuffType kind) => kind switch

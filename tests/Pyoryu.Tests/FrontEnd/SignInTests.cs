@@ -50,11 +50,12 @@ public class SignInTests
     }
 
     [Fact]
-    public void Signed_in_on_a_profile_that_never_played_the_load_button_becomes_usable()
+    public void Signed_in_on_a_profile_that_never_played_the_load_control_is_not_offered_since_nothing_can_be_loaded()
     {
         using var run = new FrontRun();
-        Assert.True(SignIn(run).LoadBtn.Interactable);
-        run.Click("LoadBtn");
-        Assert.Equal("로드 준비 중...", DataManager.DM.Status_Display!.Text);
+        Assert.True(SignIn(run).LoadBtn.Interactable); // the sign-in still readies it as before
+        Assert.False(SignIn(run).LoadBtn.Object.ActiveInHierarchy); // but a control that does nothing is not shown
+        run.Host.Click(SignIn(run).LoadBtn);
+        Assert.Equal("", DataManager.DM.Status_Display!.Text ?? "");
     }
 }

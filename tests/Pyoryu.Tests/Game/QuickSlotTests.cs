@@ -45,7 +45,7 @@ public class QuickSlotTests
         var bag = run.Bag();
         Assert.False(run.IM.InvenOpen); // the bag itself stays shut
         Assert.Equal((false, true, false), run.PanelsShown());
-        Assert.Equal((false, false, true), run.Buttons());
+        Assert.Equal((true, false, true), run.Buttons()); // the item's own action beside taking it off the bar
         Assert.Equal(BagTexts.TakeOffBar, bag.QuickButtonText.Text);
         Assert.Equal(Stuff.instance.getItem(StuffName.Bottle_Water)!.Name, bag.ButtonUItxt[0].Text);
         Assert.Equal((StuffName.Bottle_Water, 1), (Bar.selectedName, Bar.selectedSlotNUM));
@@ -55,7 +55,7 @@ public class QuickSlotTests
 
         // a wire drying meanwhile redraws the panel, which keeps its quick form
         run.IM.refreshUI();
-        Assert.Equal((false, false, true), run.Buttons());
+        Assert.Equal((true, false, true), run.Buttons());
 
         run.Host.TapAtCanvas(new System.Numerics.Vector2(120, 360)); // the backdrop, beside the panel
         Assert.Equal((false, false, false), run.PanelsShown());

@@ -24,6 +24,9 @@ public static partial class GameScene
         scene.Image("Chest", box, art.Get("Popups/treasure_open"), Values.TreasureChestAt, new Vector2(Values.TreasureChestSize), anchor: Vector2.Zero);
         gm.ingredientIcon = scene.Image("ingredientIcon", box, art.Get("Items/tressure_box"), Values.TreasureItemAt, new Vector2(Values.TreasureItemSize), anchor: Vector2.Zero);
         gm.numTxt = FindCaption(p, box, "numTxt", "", 30);
+        gm.TressureNameTxt = scene.Text("nameTxt", box, "", Values.TreasureNameAt, Values.TreasureNameSize, 22, bold: true, anchor: Vector2.Zero);
+        gm.TressureNameTxt.Color = Brown;
+        gm.TressureNameTxt.Wrap = false;
 
         // the catch: the fish landed, or the one that got away
         gm.FishingTab = FindPopup(p, "FishingTab", FindTexts.FishTitle, out box, withClose: gm.X);

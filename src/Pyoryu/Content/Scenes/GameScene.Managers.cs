@@ -23,7 +23,7 @@ public static partial class GameScene
         info.ThisGameType = GameAssets.StartMode;
 
         // sound: the music plays by itself, looping from the scene's start
-        var music = scene.CreateObject("MainAudio").Add(new SoundSource { Clip = GameAssets.MainMusic, Loop = true, Volume = Values.MusicVolume, PlayOnAwake = true });
+        var music = scene.CreateObject("MainAudio").Add(new SoundSource { Channel = SoundChannel.Music, Clip = GameAssets.MainMusic, Loop = true, Volume = Values.MusicVolume, PlayOnAwake = true });
         var waves = scene.CreateObject("WaveAudio").Add(new SoundSource { Volume = Values.WaveVolume });
         var effects = scene.CreateObject("EffectsAudio").Add(new SoundSource { Volume = Values.EffectsVolume });
         var sm = scene.CreateObject("SoundManager").Add<SoundManager>();

@@ -46,6 +46,7 @@ public static partial class GameScene
         BuildFinds(p);
         BuildBag(p);
         BuildTutorial(p);
+        BuildDesktop(p);
         // what stands or floats on the water darkens with the raft and the sea at night
         // (the campfire keeps its glow, and the markers that ask for a tap stay bright)
         scene.FindObject("DayTint")!.Require<DayTint>().Trees = Values.NightTinted.Select(scene.FindObject).OfType<SceneObject>().ToArray();

@@ -21,6 +21,7 @@ public static class LobbyScene
         public const float IconRowY = -64, IconSpacing = 124;
         public static readonly Vector2 ThumbSize = new(160, 90), ThumbFrame = new(180, 110), ThumbSpacing = new(200, 130);
         public const float MusicVolume = 0.55f;
+        public static readonly Vector2 SettingsGearAt = new(24, 24);
     }
 
     private static Color Ink => SceneKit.Ink;
@@ -35,7 +36,7 @@ public static class LobbyScene
         scene.CreateObject("ThisGameInformation").Add<ThisGameInformation>().ThisGameType = GameType.NORMAL;
         scene.CreateObject("SceneMng").Add<SceneMng>();
         var dm = scene.CreateObject("DataManager").Add<DataManager>();
-        scene.CreateObject("LobbyMusic").Add(new SoundSource { Clip = GameAssets.MainMusic, Loop = true, Volume = Values.MusicVolume, PlayOnAwake = true });
+        scene.CreateObject("LobbyMusic").Add(new SoundSource { Channel = SoundChannel.Music, Clip = GameAssets.MainMusic, Loop = true, Volume = Values.MusicVolume, PlayOnAwake = true });
 
         // the two backdrops, both hidden until the lobby picks one
         var backdrops = new SceneObject[2];
@@ -128,11 +129,14 @@ public static class LobbyScene
         var signIn = scene.CreateObject("SignInManager").Add<SignInManager>();
         signIn.LoginTxt = login;
         signIn.LoadBtn = load;
+        // the account keeps no saved games to bring back, so the control that would load one is not offered
+        load.Object.SetActive(false);
         achievements.Clicked += signIn.ShowAchieve;
 
         BuildGallery(scene, art, over, ui);
         BuildPanels(scene, art, over, ui);
         BuildAchievements(scene, art, over);
+        DesktopPanels.BuildSettings(scene, art, root, Values.SettingsGearAt, Vector2.Zero, pausesTime: false);
     }
 
     private static UIImage Panel(Scene scene, SceneObject parent, string name, Sprite sprite, Vector2 size, out SceneObject cover)

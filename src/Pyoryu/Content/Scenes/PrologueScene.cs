@@ -44,7 +44,7 @@ public static class PrologueScene
         sound.MainAudios = scene.CreateObject("MainAudios").Add(new SoundSource { Volume = Values.EffectsVolume });
         sound.RainyAudio = new SoundSource[2];
         for (int i = 0; i < 2; i++)
-            sound.RainyAudio[i] = scene.CreateObject("Rain" + i).Add(new SoundSource { Clip = clips.Rain, Loop = true, PlayOnEnable = true, Enabled = false, Volume = Values.RainVolume });
+            sound.RainyAudio[i] = scene.CreateObject("Rain" + i).Add(new SoundSource { Channel = SoundChannel.Music, Clip = clips.Rain, Loop = true, PlayOnEnable = true, Enabled = false, Volume = Values.RainVolume });
         sound.clips = clips.Prologue;
 
         var canvas = scene.Canvas("Story", 0);
@@ -96,9 +96,9 @@ public static class EpilogueScene
 
         var sound = scene.CreateObject("EpilogSoundManager").Add<EpilogSoundManager>();
         sound.MainAudios = scene.CreateObject("MainAudios").Add(new SoundSource { Volume = Values.EffectsVolume });
-        sound.BGMAudios = scene.CreateObject("BGMAudios").Add(new SoundSource { Volume = Values.MusicVolume });
-        sound.Wave = scene.CreateObject("Wave").Add(new SoundSource { Clip = clips.Waves, Loop = true, Volume = Values.WaveVolume });
-        sound.Crowd = scene.CreateObject("Crowd").Add(new SoundSource { Clip = clips.Crowd, Loop = true, Volume = Values.CrowdVolume });
+        sound.BGMAudios = scene.CreateObject("BGMAudios").Add(new SoundSource { Channel = SoundChannel.Music, Volume = Values.MusicVolume });
+        sound.Wave = scene.CreateObject("Wave").Add(new SoundSource { Channel = SoundChannel.Music, Clip = clips.Waves, Loop = true, Volume = Values.WaveVolume });
+        sound.Crowd = scene.CreateObject("Crowd").Add(new SoundSource { Channel = SoundChannel.Music, Clip = clips.Crowd, Loop = true, Volume = Values.CrowdVolume });
         sound.clips = clips.Epilogue;
         sound.BGMs = clips.EpilogueMusic;
 

@@ -15,8 +15,8 @@ public static class GameTexts
     public const string LoadPreparing = "로드 준비 중...";
 
     // the close dialog and the ending panel (our own words)
-    public const string CloseTitle = "잠깐 쉬어 갈까요?";
-    public const string CloseHint = "뗏목 위의 하루는 3초마다 저장돼요.";
+    public const string CloseTitle = "뗏목을 떠날까요?";
+    public const string CloseHint = "뗏목 위의 하루는 3초마다 저장돼요. 멈추려면 P 키, 닫으려면 Esc.";
     public const string GoToLobby = "로비로 가기";
     public const string QuitGame = "게임 끄기";
     public const string EndingToLobby = "로비로";

@@ -1,0 +1,51 @@
+using System.Runtime.InteropServices;
+using Pyoryu.Platform.Services;
+
+namespace Pyoryu.Platform.Hosting;
+
+/// <summary>
+/// A fault nobody caught: its stack goes to the log (the previous start's log stays as log.prev.txt),
+/// nothing more is saved (the run on disk is the last whole autosave), and the player is told in
+/// plain words, in a message window or, headless, in one line naming the log. The program then ends
+/// with a non-zero code.
+/// </summary>
+public static class CrashReport
+{
+    public const int ExitCode = 3;
+    public const string Title = "표류";
+    public const string Message = "게임에 문제가 생겨 멈췄어요. 마지막 자동 저장까지는 남아 있어요.\n자세한 내용은 기록 파일에 적어 두었어요:\n";
+
+    /// <summary>Faults worth a report (not the ones a debugger or the runtime must see as they are).</summary>
+    public static bool ShouldReport(Exception e) => e is not (OutOfMemoryException or StackOverflowException or AccessViolationException);
+
+    public static int Report(Exception e, string dataFolder, ILog log, bool windowed)
+    {
+        string logFile = Path.Combine(dataFolder, GameLog.FileName);
+        log.Info("the game stopped on an unhandled fault:");
+        log.Info(e.ToString());
+        Console.Error.WriteLine($"Pyoryu stopped on an error ({e.GetType().Name}); the log is {logFile}");
+        if (windowed) ShowMessage(Message + logFile);
+        return ExitCode;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int MessageBoxFn(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
+
+    /// <summary>SDL's simple message box (the library the window runs on); nothing when it cannot be had.</summary>
+    private static void ShowMessage(string text)
+    {
+        if (Environment.GetEnvironmentVariable("PYORYU_NO_CRASH_WINDOW") == "1") return;
+        try
+        {
+            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
+            {
+                if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
+                if (!NativeLibrary.TryGetExport(lib, "SDL_ShowSimpleMessageBox", out var fn)) continue;
+                const uint error = 0x10;
+                Marshal.GetDelegateForFunctionPointer<MessageBoxFn>(fn)(error, Title, text, IntPtr.Zero);
+                return;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException) { }
+    }
+}

@@ -1,0 +1,85 @@
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Desktop;
+
+/// <summary>
+/// Escape on a desktop: a press first closes the topmost panel that has a close control (the pause
+/// screen, the settings, a dialog, the bag, a page of the lobby), by tapping that control as the
+/// player would; only with none open does the back key do its own work. The rest of that press is
+/// kept from the back key, so one press closes one thing.
+/// </summary>
+[ExecutionOrder(-2000)]
+public sealed class EscapeCloser : Behaviour
+{
+    /// <summary>The names the scenes give their close controls.</summary>
+    public static readonly string[] CloseNames = { "CloseButton", "Close", "No" }; // "No" cancels a confirmation
+
+    private bool _wasHeld;
+    private bool _swallow;
+    private readonly List<Button> _buttons = new();
+
+    public override void Start()
+    {
+        foreach (var b in Scene.FindAll<Button>())
+            if (Array.IndexOf(CloseNames, b.Object.Name) >= 0) _buttons.Add(b);
+    }
+
+    public override void Update()
+    {
+        var input = Scene.Input;
+        bool held = input.BackHeld;
+        bool pressed = held && !_wasHeld;
+        _wasHeld = held;
+        if (_swallow)
+        {
+            if (held) input.BackHeld = false;
+            else _swallow = false;
+            return;
+        }
+        if (!pressed) return;
+        if (CloseTopmost())
+        {
+            input.BackHeld = false;
+            _swallow = true;
+        }
+    }
+
+    /// <summary>Closes the topmost closable panel; false when none is open.</summary>
+    public bool CloseTopmost()
+    {
+        if (GamePause.Pause is { IsPaused: true } pause && pause.IsAttached && pause.Scene == Scene)
+        {
+            pause.Unpause();
+            return true;
+        }
+        Button? best = null;
+        int bestOrder = int.MinValue;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!b.Object.ActiveInHierarchy || !b.Interactable) continue;
+            var hit = Scene.Input.TopmostUi(b.CanvasCenter);
+            if (hit is null || !IsWithin(hit.Object, b.Object)) continue; // covered by something else
+            int order = CanvasOrder(b.Object);
+            if (order >= bestOrder) { best = b; bestOrder = order; }
+        }
+        if (best is null) return false;
+        Scene.Input.Press(best.CanvasCenter);
+        Scene.Input.Release(best.CanvasCenter);
+        return true;
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    private static int CanvasOrder(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        return root.Get<Canvas>()?.SortingOrder ?? 0;
+    }
+}

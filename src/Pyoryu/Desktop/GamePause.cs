@@ -1,0 +1,69 @@
+using Pyoryu.Content.Texts;
+using Pyoryu.Core;
+using Pyoryu.Platform.Engine;
+using Pyoryu.Platform.UI;
+
+namespace Pyoryu.Desktop;
+
+/// <summary>
+/// The pause screen: P (or the window losing the focus, when the player wants it) stops the game's
+/// time under an overlay that takes every tap; P again or a click on it gives back exactly the time
+/// scale it found, so a bag, a tutorial card or the booklet underneath stay as they were.
+/// </summary>
+[ExecutionOrder(-900)]
+public sealed class GamePause : Behaviour
+{
+    public static GamePause Pause = null!;
+
+    public SceneObject Panel = null!;
+    public Button Resume = null!;
+    public Label Hint = null!;
+
+    private float _found = 1f;
+    private bool _byFocus;
+
+    public bool IsPaused { get; private set; }
+
+    public override void Awake()
+    {
+        Pause = this;
+        Resume.Clicked += Unpause;
+    }
+
+    public override void Update()
+    {
+        if (IsPaused)
+        {
+            bool resume = Scene.Input.WasPressed(GameKey.P);
+            Scene.Input.ClearKeys(); // the card lies over every control: no shortcut reaches them
+            if (resume) Unpause();
+            return;
+        }
+        if (GameManager.GM is { isGameOver: true }) return;
+        if (Scene.Input.WasPressed(GameKey.P)) Enter(byFocus: false);
+        else if (!Services.Window.HasFocus && Services.Window.PlayerActed && Services.Player.PauseOnFocusLoss) Enter(byFocus: true);
+    }
+
+    /// <summary>Stops the game's time (the scale in force is kept to give back).</summary>
+    public void Enter(bool byFocus)
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        _byFocus = byFocus;
+        _found = Time.TimeScale;
+        Time.TimeScale = 0f;
+        Hint.Text = byFocus ? DesktopTexts.PausedByFocus + "\n" + DesktopTexts.PausedHint : DesktopTexts.PausedHint;
+        Panel.SetActive(true);
+    }
+
+    public void Unpause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Time.TimeScale = _found;
+        Panel.SetActive(false);
+    }
+
+    /// <summary>Paused because the window lost the focus (not by the player's key).</summary>
+    public bool PausedByFocus => IsPaused && _byFocus;
+}
