@@ -30,7 +30,8 @@ internal static class EventScenarios
             // the nibble lasts 3-5 s, the bite 3 s after it: 5.3 s in, the fish is surely biting
             Shot(dir, "event-fish-biting", 4.3f),
             Do(_ => FishingStick.FS.OnTapped()),
-            Shot(dir, "event-fish-caught", 1.9f),
+            // the reel, the catch held up, then its popup opening
+            Shot(dir, "event-fish-caught", 2.9f),
             End(),
         },
         "events-radio" => new[]

@@ -184,6 +184,22 @@ internal static partial class Scenarios
             Shot(dir, "ad-after-back", 0.2f),
             End(),
         },
+        "settings-game" => new[]
+        {
+            Do(_ => Desktop.SettingsPanel.Settings.Open(), 1.0f),
+            Shot(dir, "settings-game", 0.6f),
+            Do(_ => Desktop.SettingsPanel.Settings.Close()),
+            Do(_ => Desktop.GamePause.Pause.Enter(byFocus: false), 0.3f),
+            Shot(dir, "pause-overlay", 0.4f),
+            End(),
+        },
+        "settings-lobby" => new[]
+        {
+            Shot(dir, "lobby-gear", 1.0f),
+            Do(_ => Desktop.SettingsPanel.Settings.Open()),
+            Shot(dir, "settings-lobby", 0.6f),
+            End(),
+        },
         _ when EventScenarios.Names.Contains(name) => EventScenarios.Get(name, dir),
         _ => throw new ArgumentException($"no scenario {name}"),
     };
