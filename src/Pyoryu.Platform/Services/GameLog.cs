@@ -7,40 +7,107 @@ public interface ILog
 }
 
 /// <summary>
-/// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it.
-/// Every line is also kept in memory, so the headless host can show what was logged.
+/// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it. Every line is
+/// also kept in memory, so the headless host can show what was logged. The log can never stop the
+/// game: a line that cannot be written to the file (a full disk) is dropped there and still goes to
+/// stderr, and nothing the file does escapes, not even on closing. The same line repeated is written
+/// once, followed by one line with the count when another line comes (or the log closes). Lines may
+/// come from any thread.
 /// </summary>
 public sealed class GameLog : ILog, IDisposable
 {
+    public const string FileNameOnDisk = "log.txt";
+
+    private readonly object _gate = new();
     private readonly List<string> _lines = new();
-    private readonly TextWriter? _file;
+    private TextWriter? _file;
     private readonly bool _echo;
+    private string? _last;
+    private int _repeats;
 
     public GameLog(string? dataFolder = null, bool echoToStderr = true)
     {
         _echo = echoToStderr;
         if (dataFolder is null) return;
+        string path = Path.Combine(dataFolder, FileNameOnDisk);
         try
         {
-            var stream = new FileStream(Path.Combine(dataFolder, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.Read);
+            // a pipe or a device in place of the log would hang or fill something else: only a file is written
+            var there = Storage.FileSystems.Current.Read(path, 0, out _, out _);
+            if (there is Storage.ReadOutcome.NotAFile or Storage.ReadOutcome.Unreadable) return;
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (IOException) { _file = null; }
-        catch (UnauthorizedAccessException) { _file = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { _file = null; }
     }
 
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The lines logged so far (repeats included).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    /// <summary>Lines the file could not take.</summary>
+    public int Dropped { get; private set; }
 
     public void Info(string line)
     {
-        _lines.Add(line);
-        try
+        lock (_gate)
         {
-            _file?.WriteLine(line);
-            if (_echo) Console.Error.WriteLine(line);
+            _lines.Add(line);
+            if (line == _last)
+            {
+                _repeats++;
+                return;
+            }
+            FlushRepeats();
+            _last = line;
+            Emit(line);
         }
-        catch (IOException) { }
     }
 
-    public void Dispose() => _file?.Dispose();
+    private void FlushRepeats()
+    {
+        if (_repeats == 0) return;
+        string note = _repeats == 1 ? "(the line above once more)" : $"(the line above {_repeats} more times)";
+        _repeats = 0;
+        Emit(note);
+    }
+
+    private void Emit(string line)
+    {
+        if (_file is not null)
+        {
+            try { _file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Dropped++;
+                DropFile();
+            }
+        }
+        if (_echo)
+        {
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
+    }
+
+    /// <summary>A file that failed once (a full disk) is closed quietly; the buffered text it still holds is thrown away.</summary>
+    private void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            FlushRepeats();
+            _last = null;
+            DropFile();
+        }
+    }
 }
