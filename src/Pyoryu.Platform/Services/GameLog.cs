@@ -41,6 +41,14 @@ public sealed class GameLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { _file = null; }
     }
 
+    /// <summary>A log writing to the given file (a test hands one that fails).</summary>
+    internal static GameLog WritingTo(TextWriter file, bool echoToStderr)
+    {
+        var log = new GameLog(null, echoToStderr);
+        log._file = file;
+        return log;
+    }
+
     /// <summary>The lines logged so far (repeats included).</summary>
     public IReadOnlyList<string> Lines
     {
