@@ -95,7 +95,7 @@ public static class AtomicFile
         catch (Exception e) when (IsStorageFailure(e))
         {
             RemoveQuietly(temp);
-            log.Info($"{Path.GetFileName(path)} not saved ({Describe(e)}); the previous file is kept");
+            log.Info($"{Path.GetFileName(path)} not saved ({Describe(e, temp)}); the previous file is kept");
             return false;
         }
         catch
@@ -114,7 +114,7 @@ public static class AtomicFile
         catch (Exception e) when (IsStorageFailure(e))
         {
             RemoveQuietly(temp);
-            log.Info($"{Path.GetFileName(path)} not saved ({Describe(e)}); the previous file is kept");
+            log.Info($"{Path.GetFileName(path)} not saved ({Describe(e, temp)}); the previous file is kept");
             return false;
         }
         SyncFolderOf(path);
@@ -261,7 +261,7 @@ public static class AtomicFile
         catch (Exception e) when (IsStorageFailure(e))
         {
             RemoveQuietly(temp);
-            log.Info($"{Path.GetFileName(path)}: backup not refreshed ({Describe(e)})");
+            log.Info($"{Path.GetFileName(path)}: backup not refreshed ({Describe(e, temp)})");
         }
     }
 
@@ -354,4 +354,8 @@ public static class AtomicFile
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
     private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;
+
+    /// <summary>The failure without the temporary file's random name, so the same failure logs the same line (and collapses).</summary>
+    private static string Describe(Exception e, string temp) =>
+        Describe(e).Replace(" : '" + temp + "'", "", StringComparison.Ordinal).Replace(temp, Path.GetFileName(temp)[..^12] + "…", StringComparison.Ordinal);
 }
