@@ -133,6 +133,8 @@ public sealed class SceneList
                 if (b.IsRunning) { b.IsRunning = false; b.OnDisable(); }
             old.Services.Audio.StopScene(old);
         }
+        // nothing of the old scene's pause carries over: every scene starts at normal speed
+        next.Clock.TimeScale = 1f;
         foreach (var s in _survivors)
         {
             if (s.IsDestroyed) continue;
