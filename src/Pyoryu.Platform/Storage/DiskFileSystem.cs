@@ -39,15 +39,17 @@ public sealed class DiskFileSystem : IFileSystem
             if (IsLink(path)) { why = "a link to nothing"; return ReadOutcome.Unreadable; }
             return ReadOutcome.Missing;
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-        return ReadCapped(stream, cap, out data, out why);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0);
+        return ReadCapped(stream, cap, out data, out why, stream.Length);
     }
 
     /// <summary>Reads at most cap + 1 bytes, whatever the file claims its length is.</summary>
-    internal static ReadOutcome ReadCapped(Stream stream, int cap, out byte[] data, out string why)
+    internal static ReadOutcome ReadCapped(Stream stream, int cap, out byte[] data, out string why, long sizeHint = -1)
     {
         why = "";
-        var buffer = new byte[Math.Min(cap + 1, 64 * 1024)];
+        // room for the size the system gave and one byte more (to see a file that grew); without one, a small start
+        int first = sizeHint >= 0 ? (int)Math.Min(sizeHint + 1, (long)cap + 1) : Math.Min(cap + 1, 4096);
+        var buffer = new byte[Math.Max(first, 1)];
         int total = 0;
         while (true)
         {
@@ -180,8 +182,8 @@ public sealed class DiskFileSystem : IFileSystem
                 why = $"{size} bytes, more than {cap}";
                 return ReadOutcome.TooLarge;
             }
-            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 1);
-            return ReadCapped(stream, cap, out data, out why);
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            return ReadCapped(stream, cap, out data, out why, size);
         }
 
         public static void SyncFolder(string folder)
