@@ -128,7 +128,14 @@ public static class RunFiles
         RefusalLogged[m] = false;
 
         bool anyMark = found.Any(f => f.Any(x => x.Generation > 0));
-        if (!anyMark && ended < 0) return ReadUnmarked(mode, found, emptyMain);
+        if (!anyMark)
+        {
+            // files without marks are the ended run only when that run had nothing newer (it ended before its first save)
+            if (ended != 0 || found.All(f => f.Count == 0)) return ReadUnmarked(mode, found, emptyMain);
+            log.Info($"{mode} run: the files of an ended run are removed");
+            DeleteFiles(mode);
+            return new SavedRun { State = RunState.None };
+        }
 
         // the highest generation above the ended one that all three files hold
         long best = -1;

@@ -100,16 +100,16 @@ public class DataFolderProcessTests
         Assert.Equal("x", File.ReadAllText(dir.File("plain")));
     }
 
-    [Fact]
+    [MountsFact]
     public async Task On_a_full_disk_the_game_keeps_the_saved_run_reports_it_and_ends_normally()
     {
         using var dir = new TempFolder("pyoryu-fulldisk-");
         string mount = dir.File("disk");
         Directory.CreateDirectory(mount);
-        if (!OperatingSystem.IsLinux() || !TryRun("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount))
+        if (!TryRun("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount))
         {
-            // xunit 2 has no skip at run time: the test says why it checked nothing and passes
-            Console.Error.WriteLine("full-disk test not run: mounting a small tmpfs is not allowed here (needs root or CAP_SYS_ADMIN)");
+            // root without the right to mount (a container): xunit 2 has no skip at run time, so the test says why it checked nothing
+            Console.Error.WriteLine("full-disk test not run: mounting a small tmpfs is not allowed here (needs CAP_SYS_ADMIN)");
             return;
         }
         try

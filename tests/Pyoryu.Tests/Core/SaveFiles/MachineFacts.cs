@@ -18,3 +18,13 @@ public sealed class LinuxFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "needs Linux";
     }
 }
+
+/// <summary>A fact that mounts a small file system: it needs root on Linux; skipped, with the reason, elsewhere.</summary>
+public sealed class MountsFactAttribute : FactAttribute
+{
+    public MountsFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+            Skip = "a real full disk needs a small tmpfs mounted, which needs root on Linux";
+    }
+}

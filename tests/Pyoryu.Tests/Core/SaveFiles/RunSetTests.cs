@@ -235,6 +235,24 @@ public class RunSetTests
         }
     }
 
+    [Theory]
+    [InlineData(0, false)] // the ended run never saved in this version: the files without marks were its own
+    [InlineData(5, true)]  // an ended run of marked saves: files without marks are another run
+    public void Files_without_marks_are_an_ended_run_only_when_that_run_had_no_saves_of_its_own(int ended, bool loads)
+    {
+        var (fs, scope, profile, log) = Memory();
+        using (scope)
+        {
+            profile.SetInt(RunFiles.EndedKey(GameType.NORMAL), ended);
+            Assert.True(SaveRecordFile.Write(RunFiles.PathOf(GameType.NORMAL, RunKind.Player), CrashRecords.Player(4), log));
+            Assert.True(SaveRecordFile.Write(RunFiles.PathOf(GameType.NORMAL, RunKind.Inventory), CrashRecords.Inventory(4), log));
+            Assert.True(SaveRecordFile.Write(RunFiles.PathOf(GameType.NORMAL, RunKind.GamePlay), CrashRecords.GamePlay(4), log));
+            var run = RunFiles.Read(GameType.NORMAL);
+            if (loads) Assert.Equal(4, NumberOf(run));
+            else Assert.Equal((RunState.None, 0), (run.State, fs.Names(Folder).Length));
+        }
+    }
+
     [Fact]
     public void A_marked_stream_is_still_one_record_for_other_readers()
     {
