@@ -103,7 +103,7 @@ public static class RunFiles
         int m = M(mode);
         long ended = EndedGeneration(mode);
         var found = new List<Candidate>[3];
-        bool unreadable = false, emptyMain = false;
+        bool unreadable = false;
         long highest = Math.Max(0, ended);
         for (int k = 0; k < 3; k++)
         {
@@ -112,7 +112,6 @@ public static class RunFiles
             var decode = DecoderFor((RunKind)k, mode);
             var main = AtomicFile.ReadOne(path, decode, log, out Candidate? c);
             if (main == OneRead.Loaded) found[k].Add(c!);
-            if (main == OneRead.Empty && k == (int)RunKind.GamePlay) emptyMain = true;
             var backup = AtomicFile.ReadOne(AtomicFile.BackupPath(path), decode, log, out Candidate? b);
             if (backup == OneRead.Loaded) found[k].Add(b! with { FromBackup = true });
             unreadable |= main == OneRead.Unreadable || backup == OneRead.Unreadable;
@@ -131,7 +130,7 @@ public static class RunFiles
         if (!anyMark)
         {
             // files without marks are the ended run only when that run had nothing newer (it ended before its first save)
-            if (ended != 0 || found.All(f => f.Count == 0)) return ReadUnmarked(mode, found, emptyMain);
+            if (ended != 0 || found.All(f => f.Count == 0)) return ReadUnmarked(mode, found);
             log.Info($"{mode} run: the files of an ended run are removed");
             DeleteFiles(mode);
             return new SavedRun { State = RunState.None };
@@ -185,7 +184,7 @@ public static class RunFiles
     }
 
     /// <summary>Files without marks, one by one as they always loaded: each from its file, else its backup.</summary>
-    private static SavedRun ReadUnmarked(GameType mode, List<Candidate>[] found, bool emptyGamePlay)
+    private static SavedRun ReadUnmarked(GameType mode, List<Candidate>[] found)
     {
         var log = FileName.Log;
         var records = new object?[3];
@@ -201,7 +200,6 @@ public static class RunFiles
             log.Info($"{Path.GetFileName(path)}: loaded from its backup");
             AtomicFile.RestoreFromBackup(path, AtomicFile.BackupPath(path), log);
         }
-        _ = emptyGamePlay;
         return new SavedRun
         {
             State = records[2] is null ? RunState.None : RunState.Saved,
