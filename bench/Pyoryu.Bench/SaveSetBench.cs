@@ -31,13 +31,16 @@ public static class SaveSetBench
             player.HasBuildStuff.AddRange(new[] { StuffName.FishingRob, StuffName.FirePod, StuffName.Coway, StuffName.Bed });
             for (int i = 0; i < 12; i++) inventory.myItems.Add(new InvenItem((StuffName)(i * 3), 1 + i, (StuffType)(i % 5)));
 
+            long allocated = 0;
             double[] Measure(SaveWriter writer)
             {
                 FileName.Init(folder, log, new MemorySettingsStore(), writer);
                 var ms = new double[Saves];
+                allocated = 0;
                 for (int i = -Warmup; i < Saves; i++)
                 {
                     clock.min = (clock.min + 0.1f) % 60f;
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     RunFiles.BeginSave(GameType.NORMAL);
                     RunFiles.Put(GameType.NORMAL, RunKind.Player, SaveRecordCodec.Encode(player));
@@ -45,6 +48,7 @@ public static class SaveSetBench
                     RunFiles.Put(GameType.NORMAL, RunKind.GamePlay, SaveRecordCodec.Encode(clock));
                     RunFiles.EndSave(GameType.NORMAL);
                     long t1 = Stopwatch.GetTimestamp();
+                    if (i >= 0) allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                     if (writer.IsThreaded) writer.WaitIdle(); // one save at a time: the hand-over is what is timed
                     if (i >= 0) ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
                 }
@@ -59,7 +63,7 @@ public static class SaveSetBench
             output.WriteLine($"saves: saveDatas with generation, checksums, backups and folder sync, written at once: median {whole[Saves / 2]:0.000} ms, " +
                              $"99th percentile {whole[Saves * 99 / 100]:0.000} ms, maximum {whole[^1]:0.000} ms over {Saves} saves");
             output.WriteLine($"saves: what the frame pays with the writer's thread (encode, mark, hand over): median {frame[Saves / 2]:0.000} ms, " +
-                             $"99th percentile {frame[Saves * 99 / 100]:0.000} ms, maximum {frame[^1]:0.000} ms");
+                             $"99th percentile {frame[Saves * 99 / 100]:0.000} ms, maximum {frame[^1]:0.000} ms; {allocated / (double)Saves:0} managed bytes allocated on the game thread per save");
         }
         finally
         {

@@ -54,9 +54,9 @@ public sealed class SaveWriter : IDisposable
     public void Submit(string key, FileToWrite[] files, ILog log, Action<bool>? done = null)
     {
         var job = new Job(key, files, log, done);
-        if (_thread is null)
+        if (_thread is null || Volatile.Read(ref _stopping))
         {
-            Run(job);
+            Run(job); // inline, or after the end: written at once rather than left waiting
             return;
         }
         lock (_gate)
