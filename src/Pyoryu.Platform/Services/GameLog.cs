@@ -17,6 +17,10 @@ public interface ILog
 public sealed class GameLog : ILog, IDisposable
 {
     public const string FileNameOnDisk = "log.txt";
+    public const string FileName = FileNameOnDisk, PreviousFileName = "log.prev.txt";
+
+    /// <summary>The most of the previous start's log that is kept beside this one.</summary>
+    private const int PreviousCap = 4 << 20;
 
     private readonly object _gate = new();
     private readonly List<string> _lines = new();
@@ -33,8 +37,12 @@ public sealed class GameLog : ILog, IDisposable
         try
         {
             // a pipe or a device in place of the log would hang or fill something else: only a file is written
-            var there = Storage.FileSystems.Current.Read(path, 0, out _, out _);
+            var there = Storage.FileSystems.Current.Read(path, PreviousCap, out byte[] previous, out _);
             if (there is Storage.ReadOutcome.NotAFile or Storage.ReadOutcome.Unreadable) return;
+            // the previous start's log is kept beside this one (a crash report survives one restart)
+            string kept = Path.Combine(dataFolder, PreviousFileName);
+            if (there == Storage.ReadOutcome.Read && Storage.FileSystems.Current.Read(kept, 0, out _, out _) is Storage.ReadOutcome.Missing or Storage.ReadOutcome.Read or Storage.ReadOutcome.TooLarge)
+                File.WriteAllBytes(kept, previous);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
@@ -84,7 +92,13 @@ public sealed class GameLog : ILog, IDisposable
 
     private void Emit(string line)
     {
-        if (_file is not null)
+        if (_closedPath is not null)
+        {
+            // a line after closing (a crash report on the way out) is appended to the file
+            try { File.AppendAllText(_closedPath, line + Environment.NewLine); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Dropped++; }
+        }
+        else if (_file is not null)
         {
             try { _file.WriteLine(line); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
@@ -109,12 +123,16 @@ public sealed class GameLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
+    private string? _closedPath;
+
+    /// <summary>Closes the file; a line logged afterwards (a crash report on the way out) is appended to it.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             FlushRepeats();
             _last = null;
+            if (_file is StreamWriter { BaseStream: FileStream fs }) _closedPath = fs.Name;
             DropFile();
         }
     }
