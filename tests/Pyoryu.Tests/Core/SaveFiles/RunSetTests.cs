@@ -6,6 +6,7 @@ using Pyoryu.Platform.Services;
 using Pyoryu.Platform.Storage;
 using Pyoryu.Survivor;
 using Pyoryu.Tests.Platform.Storage;
+using Xunit.Abstractions;
 
 namespace Pyoryu.Tests.Core.SaveFiles;
 
@@ -14,7 +15,7 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// runs, power cuts and bit flips — on a file system in memory that forgets what a power cut forgets.
 /// </summary>
 [Collection("GameStatics")]
-public class RunSetTests
+public class RunSetTests(ITestOutputHelper output)
 {
     private const string Folder = "/mem/data";
 
@@ -60,6 +61,7 @@ public class RunSetTests
             using (scope) for (int n = 1; n <= 5; n++) Save(n);
             total = fs.Operations.Count;
         }
+        output.WriteLine($"five saves take {total} file operations; the power is cut before each in turn");
         for (int cut = 1; cut <= total; cut++)
         {
             var (fs, scope, profile, log) = Memory();
@@ -142,6 +144,7 @@ public class RunSetTests
                     if (got == 11) fellBack++; else newest++;
                 }
             }
+            output.WriteLine($"{flips} single-bit flips: {fellBack} fell back to the previous save, {newest} loaded as the newest");
             // the checksum catches every flip: none loads as the newest save
             Assert.Equal(0, newest);
             Assert.Equal(flips, fellBack);
