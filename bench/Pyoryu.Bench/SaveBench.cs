@@ -65,6 +65,7 @@ public static class SaveBench
                              $"99th percentile {ms[Saves * 99 / 100]:0.000} ms, maximum {ms[^1]:0.000} ms over {Saves} saves; " +
                              $"{allocated / (double)Saves:0} managed bytes allocated per save; folder on {FileSystemOf(folder)}");
             output.WriteLine($"save: of which encoding the three records in memory: median {encode[Saves / 2]:0.000} ms, maximum {encode[^1]:0.000} ms (the rest is the file system: 6 flushes to disk per save)");
+            SaveSetBench.Run(output);
         }
         finally
         {

@@ -1,36 +1,11 @@
-using Pyoryu.Core;
-using Pyoryu.Core.SaveFiles;
-using Pyoryu.Core.SaveFiles.Crash;
-using Pyoryu.Platform.Services;
+using Pyoryu.SaveCrashChild;
 
-// Saves a run in a tight loop until it is killed: the vitals, the inventory, then the clock, as
-// the autosave does, each record numbered by its save. It continues from the number found in the
-// folder, so every save of every run is new. Prints "saving" once the first save is on disk.
-if (args.Length != 1)
-{
-    Console.Error.WriteLine("usage: Pyoryu.SaveCrashChild <data folder>");
-    return 2;
-}
-
-var log = new GameLog(null, echoToStderr: true);
-FileName.Init(args[0], log);
-string gamePlay = FileName.PathFor(GameType.NORMAL, FileName.GamePlay);
-string player = FileName.PathFor(GameType.NORMAL, FileName.PlayerDataFileName);
-string inventory = FileName.PathFor(GameType.NORMAL, FileName.InventoryFileName);
-
-int n = 0;
-if (SaveRecordFile.TryRead(player, log, out Pyoryu.Survivor.PlayerData? last)) n = CrashRecords.NumberOf(last);
-
-for (bool first = true; ; first = false)
-{
-    n++;
-    bool ok = SaveRecordFile.Write(player, CrashRecords.Player(n), log)
-        & SaveRecordFile.Write(inventory, CrashRecords.Inventory(n), log)
-        & SaveRecordFile.Write(gamePlay, CrashRecords.GamePlay(n), log);
-    if (!ok) return 1;
-    if (first)
-    {
-        Console.Out.WriteLine("saving");
-        Console.Out.Flush();
-    }
-}
+// loop <folder> | <folder>          save in a tight loop until killed
+// game <folder> <scenario> <n>      run the real game headless; SIGKILL itself just before file operation n of the scenario
+// launch <game arguments...>        the game's own entry point (a second copy on one folder, an unusable folder)
+if (args.Length == 1) return SaveLoop.Run(args[0]);
+if (args.Length == 2 && args[0] == "loop") return SaveLoop.Run(args[1]);
+if (args.Length == 4 && args[0] == "game" && int.TryParse(args[3], out int killAt)) return GameScenario.Run(args[1], args[2], killAt);
+if (args.Length >= 1 && args[0] == "launch") return Pyoryu.Program.Main(args[1..]);
+Console.Error.WriteLine("usage: Pyoryu.SaveCrashChild [loop] <folder> | game <folder> <save|ending|profile> <n> | launch <args...>");
+return 2;

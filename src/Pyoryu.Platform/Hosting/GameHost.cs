@@ -57,6 +57,8 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        // every save handed over lands before the program ends
+        Services.Saves.Dispose();
         try { Services.Settings.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Services.Log.Info($"settings not saved: {e.Message}"); }
         if (Services.Log is IDisposable d) d.Dispose();

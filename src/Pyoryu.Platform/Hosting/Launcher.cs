@@ -14,7 +14,13 @@ public static class Launcher
             Console.Error.WriteLine(error);
             return error == HostOptions.Usage ? 0 : 2;
         }
-        string dataFolder = DataFolder.Resolve(options.DataDir);
+        // the folder's lock comes before anything is written there (the log included)
+        using var folderLock = DataFolderLock.TryOpen(options.DataDir, out string dataFolder, out string problem, out int refused);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(problem);
+            return refused;
+        }
         using var log = new GameLog(dataFolder);
         log.Info($"data folder: {dataFolder}");
         try { return RunGame(game, options, dataFolder, log); }
@@ -26,6 +32,7 @@ public static class Launcher
 
     private static int RunGame(IGameDefinition game, HostOptions options, string dataFolder, GameLog log)
     {
+        Storage.AtomicFile.SweepTemporaries(dataFolder, log);
         using var signals = ShutdownSignals.Listen();
         if (options.Headless) return RunHeadless(game, options, dataFolder, log, signals);
         if (options.Screenshot is not null && options.Frames is null) options.Frames = 60;

@@ -70,7 +70,10 @@ internal sealed partial class WindowHost : Game
     {
         var resources = new Resources(Resources.DefaultContentFolder);
         var audio = new AudioMixer(MonoGameAudioDevice.OpenOrSilent(_log));
-        var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio);
+        var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio)
+        {
+            Saves = Storage.SaveWriter.Threaded(), // the frame never waits for the disk
+        };
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
         RestorePlacement(services);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));

@@ -8,7 +8,8 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "PYORYU_DATA_DIR";
 
-    public static string Resolve(string? commandLine)
+    /// <summary>The folder asked for (before it is made absolute and created).</summary>
+    public static string Chosen(string? commandLine)
     {
         string? chosen = commandLine;
         if (string.IsNullOrEmpty(chosen)) chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -18,7 +19,12 @@ public static class DataFolder
             if (string.IsNullOrEmpty(local)) local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             chosen = Path.Combine(local, "Pyoryu");
         }
-        string full = Path.GetFullPath(chosen);
+        return chosen;
+    }
+
+    public static string Resolve(string? commandLine)
+    {
+        string full = Path.GetFullPath(Chosen(commandLine));
         Directory.CreateDirectory(full);
         return full;
     }

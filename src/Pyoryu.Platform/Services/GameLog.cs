@@ -7,47 +7,120 @@ public interface ILog
 }
 
 /// <summary>
-/// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it.
-/// Every line is also kept in memory, so the headless host can show what was logged.
+/// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it. Every line is
+/// also kept in memory, so the headless host can show what was logged. The log can never stop the
+/// game: a line that cannot be written to the file (a full disk) is dropped there and still goes to
+/// stderr, and nothing the file does escapes, not even on closing. The same line repeated is written
+/// once, followed by one line with the count when another line comes (or the log closes). Lines may
+/// come from any thread.
 /// </summary>
 public sealed class GameLog : ILog, IDisposable
 {
+    public const string FileNameOnDisk = "log.txt";
+    public const string FileName = FileNameOnDisk, PreviousFileName = "log.prev.txt";
+
+    /// <summary>The most of the previous start's log that is kept beside this one.</summary>
+    private const int PreviousCap = 4 << 20;
+
+    private readonly object _gate = new();
     private readonly List<string> _lines = new();
-    private readonly TextWriter? _file;
+    private TextWriter? _file;
     private readonly bool _echo;
+    private string? _last;
+    private int _repeats;
 
     public GameLog(string? dataFolder = null, bool echoToStderr = true)
     {
         _echo = echoToStderr;
         if (dataFolder is null) return;
+        string path = Path.Combine(dataFolder, FileNameOnDisk);
         try
         {
+            // a pipe or a device in place of the log would hang or fill something else: only a file is written
+            var there = Storage.FileSystems.Current.Read(path, PreviousCap, out byte[] previous, out _);
+            if (there is Storage.ReadOutcome.NotAFile or Storage.ReadOutcome.Unreadable) return;
             // the previous start's log is kept beside this one (a crash report survives one restart)
-            string current = Path.Combine(dataFolder, "log.txt");
-            if (File.Exists(current)) File.Copy(current, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
-            var stream = new FileStream(Path.Combine(dataFolder, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.Read);
+            string kept = Path.Combine(dataFolder, PreviousFileName);
+            if (there == Storage.ReadOutcome.Read && Storage.FileSystems.Current.Read(kept, 0, out _, out _) is Storage.ReadOutcome.Missing or Storage.ReadOutcome.Read or Storage.ReadOutcome.TooLarge)
+                File.WriteAllBytes(kept, previous);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (IOException) { _file = null; }
-        catch (UnauthorizedAccessException) { _file = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { _file = null; }
     }
 
-    public const string FileName = "log.txt", PreviousFileName = "log.prev.txt";
+    /// <summary>A log writing to the given file (a test hands one that fails).</summary>
+    internal static GameLog WritingTo(TextWriter file, bool echoToStderr)
+    {
+        var log = new GameLog(null, echoToStderr);
+        log._file = file;
+        return log;
+    }
 
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The lines logged so far (repeats included).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    /// <summary>Lines the file could not take.</summary>
+    public int Dropped { get; private set; }
 
     public void Info(string line)
     {
-        _lines.Add(line);
-        try
+        lock (_gate)
         {
-            if (_echo) Console.Error.WriteLine(line);
-            if (_closedPath is not null) File.AppendAllText(_closedPath, line + Environment.NewLine);
-            else _file?.WriteLine(line);
+            _lines.Add(line);
+            if (line == _last)
+            {
+                _repeats++;
+                return;
+            }
+            FlushRepeats();
+            _last = line;
+            Emit(line);
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        catch (ObjectDisposedException) { }
+    }
+
+    private void FlushRepeats()
+    {
+        if (_repeats == 0) return;
+        string note = _repeats == 1 ? "(the line above once more)" : $"(the line above {_repeats} more times)";
+        _repeats = 0;
+        Emit(note);
+    }
+
+    private void Emit(string line)
+    {
+        if (_closedPath is not null)
+        {
+            // a line after closing (a crash report on the way out) is appended to the file
+            try { File.AppendAllText(_closedPath, line + Environment.NewLine); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Dropped++; }
+        }
+        else if (_file is not null)
+        {
+            try { _file.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Dropped++;
+                DropFile();
+            }
+        }
+        if (_echo)
+        {
+            try { Console.Error.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        }
+    }
+
+    /// <summary>A file that failed once (a full disk) is closed quietly; the buffered text it still holds is thrown away.</summary>
+    private void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
     }
 
     private string? _closedPath;
@@ -55,8 +128,12 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>Closes the file; a line logged afterwards (a crash report on the way out) is appended to it.</summary>
     public void Dispose()
     {
-        if (_file is null || _closedPath is not null) return;
-        _closedPath = ((_file as StreamWriter)?.BaseStream as FileStream)?.Name;
-        _file.Dispose();
+        lock (_gate)
+        {
+            FlushRepeats();
+            _last = null;
+            if (_file is StreamWriter { BaseStream: FileStream fs }) _closedPath = fs.Name;
+            DropFile();
+        }
     }
 }

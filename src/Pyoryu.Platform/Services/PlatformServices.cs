@@ -54,6 +54,9 @@ public sealed class PlatformServices
     public INetwork Network { get; }
     public AudioMixer Audio { get; }
 
+    /// <summary>Where saves are handed to be written: at once here, on a thread of its own in the window.</summary>
+    public Storage.SaveWriter Saves { get; set; } = Storage.SaveWriter.Inline();
+
     /// <summary>Work posted for the game thread (SDK callbacks); run at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 

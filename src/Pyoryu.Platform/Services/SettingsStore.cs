@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Pyoryu.Platform.Services;
 
@@ -15,48 +14,29 @@ public interface ISettingsStore
 
 /// <summary>
 /// Settings kept in a small text file ("settings.txt" in the data folder, one "key=value" per line,
-/// keys percent-escaped). A flush writes the whole file atomically; a value written without a
-/// flush is lost if the program dies before the next flush.
+/// keys percent-escaped), kept like the saves (<see cref="Storage.KeyValueFile"/>): a flush writes the
+/// whole file the safe way with a backup, a damaged line is kept as it was, a file that does not
+/// parse gives way to its backup, and a file that cannot be read is never written over. A value
+/// written without a flush is lost if the program dies before the next flush.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string FileNameOnDisk = "settings.txt";
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly string _path;
-    private readonly ILog _log;
+    private readonly Storage.KeyValueFile _file;
     private bool _dirty;
 
     public FileSettingsStore(string dataFolder, ILog log)
     {
-        _path = Path.Combine(dataFolder, FileNameOnDisk);
-        _log = log;
-        Load();
+        _file = new Storage.KeyValueFile(Path.Combine(dataFolder, FileNameOnDisk), "settings", log,
+            static (string _, string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int _));
+        _file.Load((k, v) => _values[k] = int.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture));
     }
 
-    public string FilePath => _path;
+    public string FilePath => _file.FilePath;
 
-    private void Load()
-    {
-        string[] lines;
-        try
-        {
-            if (!File.Exists(_path)) return;
-            lines = File.ReadAllLines(_path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"settings could not be read ({e.Message}); starting from defaults");
-            return;
-        }
-        int bad = 0;
-        foreach (var line in lines)
-        {
-            int eq = line.LastIndexOf('=');
-            if (eq <= 0 || !int.TryParse(line.AsSpan(eq + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) { if (line.Length > 0) bad++; continue; }
-            _values[Uri.UnescapeDataString(line[..eq])] = v;
-        }
-        if (bad > 0) _log.Info($"settings: {bad} unreadable line(s) skipped");
-    }
+    /// <summary>True when settings.txt is there but cannot be read: it is never written over.</summary>
+    public bool IsBlocked => _file.IsBlocked;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
 
@@ -76,11 +56,10 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void Flush()
     {
-        if (!_dirty && File.Exists(_path)) return;
-        var sb = new StringBuilder();
-        foreach (var (k, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            sb.Append(Uri.EscapeDataString(k)).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        if (Storage.AtomicFile.TryWrite(_path, Encoding.UTF8.GetBytes(sb.ToString()), _log, keepBackup: false)) _dirty = false;
+        if (!_dirty && Storage.FileSystems.Current.Exists(_file.FilePath)) return;
+        var lines = _values.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => Uri.EscapeDataString(p.Key) + "=" + p.Value.ToString(CultureInfo.InvariantCulture));
+        if (_file.Save(lines)) _dirty = false;
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Pyoryu.Platform.Services;
 
 namespace Pyoryu.Platform.Social;
@@ -32,22 +31,21 @@ public interface IGameServices
 
 /// <summary>
 /// The local stand-in: the account is the operating-system user, sign-in succeeds once activated,
-/// and progress is kept in "achievements.txt" in the data folder (written atomically).
+/// and progress is kept in "achievements.txt" in the data folder (kept like the profile: bounded read, backup, damaged lines kept).
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
     public const string FileNameOnDisk = "achievements.txt";
     private readonly Dictionary<string, double> _progress = new(StringComparer.Ordinal);
-    private readonly string _file;
-    private readonly ILog _log;
+    private readonly Storage.KeyValueFile _store;
     private readonly MainThreadQueue _queue;
     private readonly string _account;
     private bool _activated;
 
     public LocalGameServices(string dataFolder, ILog log, MainThreadQueue queue, string? accountName = null)
     {
-        _file = Path.Combine(dataFolder, FileNameOnDisk);
-        _log = log;
+        _store = new Storage.KeyValueFile(Path.Combine(dataFolder, FileNameOnDisk), "achievements", log,
+            static (string _, string v) => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double _));
         _queue = queue;
         _account = string.IsNullOrWhiteSpace(accountName) ? Environment.UserName : accountName;
         Load();
@@ -92,29 +90,10 @@ public sealed class LocalGameServices : IGameServices
 
     public void ShowAchievementsUI() => AchievementsScreenRequested?.Invoke();
 
-    private void Load()
-    {
-        try
-        {
-            if (!File.Exists(_file)) return;
-            foreach (var line in File.ReadAllLines(_file, Encoding.UTF8))
-            {
-                int eq = line.LastIndexOf('=');
-                if (eq > 0 && double.TryParse(line.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
-                    _progress[Uri.UnescapeDataString(line[..eq])] = v;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Info($"achievements could not be read: {e.Message}");
-        }
-    }
+    private void Load() =>
+        _store.Load((k, v) => _progress[k] = double.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture));
 
-    private void Save()
-    {
-        var sb = new StringBuilder();
-        foreach (var (k, v) in _progress.OrderBy(p => p.Key, StringComparer.Ordinal))
-            sb.Append(Uri.EscapeDataString(k)).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        Storage.AtomicFile.TryWrite(_file, Encoding.UTF8.GetBytes(sb.ToString()), _log, keepBackup: false);
-    }
+    private void Save() =>
+        _store.Save(_progress.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => Uri.EscapeDataString(p.Key) + "=" + p.Value.ToString(CultureInfo.InvariantCulture)));
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pyoryu.Platform.Storage;
 
 namespace Pyoryu.Content;
 
@@ -26,15 +27,21 @@ public sealed class ServiceIds
 
     public const string FileNameOnDisk = "services.txt";
 
+    /// <summary>The largest services.txt read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>Reads the overrides of a data folder (unknown names are ignored).</summary>
-    public static ServiceIds Load(string dataFolder)
+    public static ServiceIds Load(string dataFolder, Platform.Services.ILog? log = null)
     {
         var ids = new ServiceIds();
         string file = Path.Combine(dataFolder, FileNameOnDisk);
-        if (File.Exists(file))
+        // read bounded and never waiting on a pipe; anything but a small text file is ignored (it is never written)
+        var outcome = FileSystems.Current.Read(file, MaxFileBytes, out byte[] data, out string why);
+        if (outcome is not (ReadOutcome.Read or ReadOutcome.Missing)) log?.Info($"{FileNameOnDisk} ignored ({why})");
+        if (outcome == ReadOutcome.Read)
         {
             var fields = typeof(ServiceIds).GetFields().ToDictionary(f => f.Name, StringComparer.Ordinal);
-            foreach (var line in File.ReadAllLines(file))
+            foreach (var line in System.Text.Encoding.UTF8.GetString(data).Split('\n'))
             {
                 int eq = line.IndexOf('=');
                 if (eq <= 0) continue;

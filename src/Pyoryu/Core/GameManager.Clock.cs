@@ -47,6 +47,7 @@ public sealed partial class GameManager
         OfferSlots();
         // 8. back key
         if (Scene.Input.BackHeld) Close();
+        WarnOfFailedSave();
     }
 
     /// <summary>Advances the clock by a tenth of a minute when 0.01 s of game time has passed; true when it stepped.</summary>

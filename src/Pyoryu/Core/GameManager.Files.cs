@@ -7,15 +7,15 @@ public sealed partial class GameManager
     /// <summary>The GamePlay file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.GamePlay);
 
-    public void saveGamePlayData() => SaveRecordFile.Write(getFileName(), _myGamePlayData, Log);
+    public void saveGamePlayData() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.GamePlay, SaveRecordCodec.Encode(_myGamePlayData));
 
     /// <summary>Replaces the clock record with the saved one; false when there is none to read.</summary>
     public bool loadGamePlayData()
     {
-        if (!SaveRecordFile.TryRead(getFileName(), Log, out GamePlayData? record)) return false;
+        if (RunFiles.Read(ThisGameInformation.CurrentType).Clock is not { } record) return false;
         _myGamePlayData = record;
         return true;
     }
 
-    public void deleteGamePlayData() => SaveRecordFile.Delete(getFileName(), Log);
+    public void deleteGamePlayData() => RunFiles.DeleteFile(ThisGameInformation.CurrentType, RunKind.GamePlay);
 }

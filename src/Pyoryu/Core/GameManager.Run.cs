@@ -1,4 +1,5 @@
 using Pyoryu.Content.Texts;
+using Pyoryu.Core.SaveFiles;
 using Pyoryu.Events;
 using Pyoryu.Items;
 using Pyoryu.Platform.Engine;
@@ -26,7 +27,8 @@ public sealed partial class GameManager
     public void Init()
     {
         _myGamePlayData = new GamePlayData();
-        Player.instance.hasbuildStuff.Add(StuffName.FishingRob);
+        // a saved structure list without its clock (files of an older version) already has the rod
+        if (!Player.instance.hasbuildStuff.Contains(StuffName.FishingRob)) Player.instance.hasbuildStuff.Add(StuffName.FishingRob);
         FishingStick.FS.setStuffHP(10);
         _myGamePlayData.dayCount = 1;
         _myGamePlayData.hour = 10;
@@ -34,11 +36,18 @@ public sealed partial class GameManager
     }
 
     /// <summary>Writes the run: vitals, then inventory, then the clock.</summary>
+    /// <summary>The three records go out together, as one save, to the writer (the frame does not wait for the disk).</summary>
     public void saveDatas()
     {
-        Player.instance.Save();
-        InventoryManager.IM.Save();
-        saveGamePlayData();
+        var mode = ThisGameInformation.CurrentType;
+        RunFiles.BeginSave(mode);
+        try
+        {
+            Player.instance.Save();
+            InventoryManager.IM.Save();
+            saveGamePlayData();
+        }
+        finally { RunFiles.EndSave(mode); }
     }
 
     /// <summary>Deletes the run of the current mode: vitals, inventory, clock.</summary>

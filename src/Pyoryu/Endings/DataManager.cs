@@ -26,11 +26,20 @@ public sealed class DataManager : Behaviour
 
     public override void Awake() => DM = this;
 
-    public void SaveOnLocal(string dataname, int value)
+    public void SaveOnLocal(string dataname, int value) => SaveManyOnLocal(new[] { (dataname, value) });
+
+    /// <summary>Stores several values in one flush (one write of the profile), then checks each key's achievement.</summary>
+    public void SaveManyOnLocal(IReadOnlyList<(string key, int value)> values)
     {
         var settings = Services.Settings;
-        settings.SetInt(dataname, value);
+        foreach (var (key, value) in values) settings.SetInt(key, value);
         settings.Flush();
+        foreach (var (key, _) in values) CheckAchievements(key);
+    }
+
+    private void CheckAchievements(string dataname)
+    {
+        var settings = Services.Settings;
         var gs = Services.GameServices;
         if (!gs.IsSignedIn) return;
         var ids = ServiceIds.Current;

@@ -34,14 +34,33 @@ public sealed class EndingManager : Behaviour
     /// <summary>The ending being presented, or -1.</summary>
     public int ShowingEnding { get; private set; } = -1;
 
+    private int _recorded = -1;
+
+    /// <summary>
+    /// Records an ending in the profile in one write: "playCount" plus one, "ENDING" + n = 1 and, when
+    /// given, the generation of the ended run's last save under <paramref name="endedKey"/>.
+    /// </summary>
+    public void RecordEnding(int endingNum, long? endedGeneration, string endedKey)
+    {
+        if (_recorded >= 0) return;
+        _recorded = endingNum;
+        var dm = DataManager.DM;
+        var values = new List<(string, int)>(3)
+        {
+            (DataManager.PlayCount, dm.GetOnLocal(DataManager.PlayCount) + 1),
+            (DataManager.EndingPrefix + endingNum, 1),
+        };
+        if (endedGeneration is long g) values.Add((endedKey, (int)Math.Min(g, int.MaxValue)));
+        dm.SaveManyOnLocal(values);
+    }
+
     public void ShowEnding(int endingNum)
     {
         ShowingEnding = endingNum;
         InventoryManager.IM.isInventoryWindowOn = true;
-        var dm = DataManager.DM;
-        dm.SaveOnLocal(DataManager.PlayCount, dm.GetOnLocal(DataManager.PlayCount) + 1);
+        // recorded by the ending entry before the run's files went; shown alone, it is recorded here
+        if (_recorded < 0) RecordEnding(endingNum, null, "");
         EndingTab.SetActive(true);
-        dm.SaveOnLocal(DataManager.EndingPrefix + endingNum, 1);
         StartRoutine(TextShowing(endingNum));
     }
 

@@ -145,8 +145,12 @@ public sealed class LobbyUIManager : Behaviour
         var infinite = GameSaveDataManager.GetGamePlayData(GameType.INFINITE);
         _NormalModeButtonText.Text = normal is null ? LobbyTexts.StartNormal : LobbyTexts.StartNormal + LobbyTexts.DayPrefix + normal.dayCount + LobbyTexts.DaySuffix;
         _InfinitModeButtonText.Text = infinite is null ? LobbyTexts.StartInfinite : LobbyTexts.StartInfinite + LobbyTexts.DayPrefix + infinite.dayCount + LobbyTexts.DaySuffix;
-        foreach (var b in _NormalModeDeleteDataButton) b.Object.SetActive(normal is not null);
-        foreach (var b in _InfitModeDeleteDataButton) b.Object.SetActive(infinite is not null);
+        // a run whose file cannot be read is said so, and can be deleted; nothing is saved over it
+        bool normalBlocked = GameSaveDataManager.IsUnreadable(GameType.NORMAL), infiniteBlocked = GameSaveDataManager.IsUnreadable(GameType.INFINITE);
+        if (normalBlocked) _NormalModeButtonText.Text = LobbyTexts.StartNormal + LobbyTexts.UnreadableSave;
+        if (infiniteBlocked) _InfinitModeButtonText.Text = LobbyTexts.StartInfinite + LobbyTexts.UnreadableSave;
+        foreach (var b in _NormalModeDeleteDataButton) b.Object.SetActive(normal is not null || normalBlocked);
+        foreach (var b in _InfitModeDeleteDataButton) b.Object.SetActive(infinite is not null || infiniteBlocked);
     }
 }
 

@@ -8,11 +8,11 @@ public sealed partial class InventoryManager
     /// <summary>The InventoryData file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.InventoryFileName);
 
-    public void Save() => SaveRecordFile.Write(getFileName(), _myInventory, Log);
+    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.Inventory, SaveRecordCodec.Encode(_myInventory));
 
     public bool LoadGameData()
     {
-        if (!SaveRecordFile.TryRead(getFileName(), Log, out MyInventory? record)) return false;
+        if (RunFiles.Read(ThisGameInformation.CurrentType).Inventory is not { } record) return false;
         _myInventory = record;
         return true;
     }
@@ -23,5 +23,5 @@ public sealed partial class InventoryManager
         if (!LoadGameData()) Init();
     }
 
-    public void DeleteGameData() => SaveRecordFile.Delete(getFileName(), Log);
+    public void DeleteGameData() => RunFiles.DeleteFile(ThisGameInformation.CurrentType, RunKind.Inventory);
 }

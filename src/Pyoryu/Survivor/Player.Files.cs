@@ -8,11 +8,12 @@ public sealed partial class Player
     /// <summary>The PlayerData file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.PlayerDataFileName);
 
-    public void Save() => SaveRecordFile.Write(getFileName(), _myPlayerData, Log);
+    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.Player, SaveRecordCodec.Encode(_myPlayerData));
 
+    /// <summary>Replaces the record with the saved one (of the same save as the other two files); false when there is none.</summary>
     public bool LoadGameData()
     {
-        if (!SaveRecordFile.TryRead(getFileName(), Log, out PlayerData? record)) return false;
+        if (RunFiles.Read(ThisGameInformation.CurrentType).Player is not { } record) return false;
         _myPlayerData = record;
         return true;
     }
@@ -23,7 +24,7 @@ public sealed partial class Player
         if (!LoadGameData()) Init();
     }
 
-    public void DeleteGameData() => SaveRecordFile.Delete(getFileName(), Log);
+    public void DeleteGameData() => RunFiles.DeleteFile(ThisGameInformation.CurrentType, RunKind.Player);
 
     /// <summary>A new record: full vitals and an empty structure list.</summary>
     public void Init()

@@ -65,7 +65,7 @@ public class RunStartTests
     }
 
     [Fact]
-    public void A_clock_file_missing_beside_the_vitals_gives_a_new_clock_and_a_second_rod_entry()
+    public void A_clock_file_missing_beside_the_vitals_is_no_run_the_lone_files_are_kept_aside()
     {
         string folder = Directory.CreateTempSubdirectory("pyoryu-partial-").FullName;
         using (var first = new GameRun(dataFolder: folder))
@@ -77,7 +77,24 @@ public class RunStartTests
         File.Delete(Path.Combine(folder, "NormalGameDataGamePlay.bak"));
         using var again = new GameRun(dataFolder: folder);
         Assert.Equal(1, again.GM.DayCount);
-        Assert.Equal(2, again.Player.hasbuildStuff.Count(s => s == Items.StuffName.FishingRob));
+        Assert.Equal(1, again.Player.hasbuildStuff.Count(s => s == Items.StuffName.FishingRob));
+        Assert.Equal(again.Player.maxFood, again.Player.getFood);
+        Assert.True(File.Exists(Path.Combine(folder, "NormalGameDataPlayerData.damaged-1")));
+    }
+
+    [Fact]
+    public void Vitals_of_an_older_version_without_their_clock_load_with_a_new_clock_and_one_rod()
+    {
+        string folder = Directory.CreateTempSubdirectory("pyoryu-partial-old-").FullName;
+        var log = new Pyoryu.Platform.Services.GameLog(null, echoToStderr: false);
+        var old = new Survivor.PlayerData { HP = 40, Energy = 50, Water = 60, Food = 33 };
+        old.HasBuildStuff.Add(Items.StuffName.FishingRob);
+        Pyoryu.Core.SaveFiles.FileName.Init(folder, log);
+        Assert.True(Pyoryu.Core.SaveFiles.SaveRecordFile.Write(Path.Combine(folder, "NormalGameDataPlayerData"), old, log)); // no mark: as an older version wrote it
+        using var again = new GameRun(dataFolder: folder);
+        Assert.Equal(1, again.GM.DayCount);
+        Assert.Equal(33, again.Player.getFood);
+        Assert.Equal(1, again.Player.hasbuildStuff.Count(s => s == Items.StuffName.FishingRob));
     }
 
     [Fact]

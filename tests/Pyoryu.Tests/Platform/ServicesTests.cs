@@ -27,7 +27,7 @@ public class ServicesTests
     }
 
     [Fact]
-    public void Keys_with_any_characters_round_trip_and_a_damaged_line_is_skipped()
+    public void Keys_with_any_characters_round_trip_and_a_damaged_line_is_kept_as_it_was()
     {
         string dir = Directory.CreateTempSubdirectory("pyoryu-settings-").FullName;
         try
@@ -41,7 +41,14 @@ public class ServicesTests
             var again = new FileSettingsStore(dir, log);
             Assert.Equal(1, again.GetInt("ENDING3"));
             Assert.Equal(-5, again.GetInt("a=b\nc 표류"));
-            Assert.Contains(log.Lines, l => l.Contains("unreadable"));
+            Assert.Equal(0, again.GetInt("Tuto"));
+            Assert.Single(log.Lines, l => l.Contains("2 damaged line(s) kept"));
+            again.SetInt("ENDING4", 1);
+            again.Flush();
+            var lines = File.ReadAllLines(s.FilePath);
+            Assert.Contains("garbage line", lines);
+            Assert.Contains("Tuto=notanumber", lines);
+            Assert.Contains("ENDING4=1", lines);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -29,8 +29,8 @@ public sealed class PyoryuGame : IGameDefinition
     {
         GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
         GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
-        ServiceIds.Load(host.Services.DataFolder);
-        Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log);
+        ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
+        Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log, host.Services.Settings, host.Services.Saves);
         if (host.Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = HouseAds.Creatives(host.Services.Resources.Art);
     }
 

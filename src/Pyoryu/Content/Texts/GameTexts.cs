@@ -4,6 +4,9 @@ namespace Pyoryu.Content.Texts;
 public static class GameTexts
 {
     public const string DaySuffix = "일차";
+
+    /// <summary>Shown once in a run when a save could not be written (the disk is full, the file is not readable...).</summary>
+    public const string SaveFailed = "저장하지 못했어요!";
     public const string ConfirmLeave = "진짜 나가요???";
     public const string NotLeaving = "안 나가시나??";
     public const string Durability = "내구도";

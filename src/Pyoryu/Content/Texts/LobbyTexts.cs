@@ -10,6 +10,9 @@ public static class LobbyTexts
     public const string Rookie = "무한모드 애송이";
     public const string SurvivorSuffix = "일 생존자";
 
+    /// <summary>After a mode's caption when a file of its saved run is there but cannot be read (nothing is saved over it).</summary>
+    public const string UnreadableSave = "\n<color=#B03A2E>저장 파일을 읽을 수 없어요</color>";
+
     // sign-in line
     public const string Trying = "시도 중...";
     public const string Offline = "오프라인";

@@ -1,12 +1,14 @@
 using Pyoryu.Platform.Services;
+using Pyoryu.Platform.Storage;
 
 namespace Pyoryu.Core.SaveFiles;
 
 /// <summary>
 /// The names of the run's save files. A file's path is the mode's prefix directly followed by its
 /// name, no separator and no extension: "&lt;data folder&gt;/NormalGameDataGamePlay" and so on.
-/// The data folder and the log the save files report to are given once, at start-up, by
-/// <see cref="Init"/> (a test gives a temporary folder; a later call replaces the earlier one).
+/// The data folder, the log the save files report to, the profile (where an ended run is marked)
+/// and the writer of saves are given once, at start-up, by <see cref="Init"/> (a test gives a
+/// temporary folder; a later call replaces the earlier one).
 /// </summary>
 public static class FileName
 {
@@ -20,9 +22,10 @@ public static class FileName
 
     /// <summary>
     /// Sets the data folder and the log. Without a log the lines go to stderr only; the game passes
-    /// its platform log so they also reach the log file.
+    /// its platform log so they also reach the log file. Without a profile, ended runs are not marked
+    /// (the files are still deleted); without a writer, saves are written at once.
     /// </summary>
-    public static void Init(string dataFolder, ILog? log = null)
+    public static void Init(string dataFolder, ILog? log = null, ISettingsStore? profile = null, SaveWriter? writer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         log ??= new GameLog(null, echoToStderr: true);
@@ -31,6 +34,10 @@ public static class FileName
         _normal = folder + "/NormalGameData";
         _infinite = folder + "/InfiniteGameData";
         _log = log;
+        Folder = folder;
+        Profile = profile;
+        Writer = writer ?? SaveWriter.Inline();
+        RunFiles.Reset();
     }
 
     /// <summary>The data folder followed by "/NormalGameData".</summary>
@@ -41,6 +48,15 @@ public static class FileName
 
     /// <summary>Where the save files' diagnostic lines go (a damaged file moved aside, a failed write).</summary>
     public static ILog Log => _log ?? throw NotReady();
+
+    /// <summary>The data folder itself.</summary>
+    public static string Folder { get; private set; } = "";
+
+    /// <summary>The profile store, where the generation of an ended run is kept; null in tests of the files alone.</summary>
+    public static ISettingsStore? Profile { get; private set; }
+
+    /// <summary>The writer saves are handed to.</summary>
+    public static SaveWriter Writer { get; private set; } = SaveWriter.Inline();
 
     /// <summary>The prefix of a mode: INFINITE has its own files, every other value the normal ones.</summary>
     public static string PrefixFor(GameType type) => type == GameType.INFINITE ? InfiniteGameDataFileName : NormalGameDataFileName;

@@ -11,12 +11,17 @@ public static class GameSaveDataManager
     /// one of length 0, or one that is damaged with no usable backup. INFINITE reads the
     /// InfiniteGameData files, every other value the NormalGameData ones.
     /// </summary>
-    public static GamePlayData? GetGamePlayData(GameType gametype) =>
-        SaveRecordFile.TryRead(FileName.PathFor(gametype, FileName.GamePlay), FileName.Log, out GamePlayData? record) ? record : null;
+    public static GamePlayData? GetGamePlayData(GameType gametype) => RunFiles.Read(gametype).Clock;
+
+    /// <summary>True when a file of that mode's run is there but cannot be read (the lobby says so; nothing is saved over it).</summary>
+    public static bool IsUnreadable(GameType gametype) => RunFiles.IsUnreadable(gametype);
 
     /// <summary>Deletes that mode's files (with their backups) in the order PlayerData, InventoryData, GamePlay; any other value deletes nothing.</summary>
-    public static void DeletePlayData(GameType gameType) =>
-        DeletePlayData(gameType, path => SaveRecordFile.Delete(path, FileName.Log));
+    public static void DeletePlayData(GameType gameType)
+    {
+        DeletePlayData(gameType, path => { FileName.Writer.WaitIdle(); SaveRecordFile.Delete(path, FileName.Log); });
+        RunFiles.Forget(gameType);
+    }
 
     /// <summary>The deletion with the remover given, so a test can watch the order.</summary>
     internal static void DeletePlayData(GameType gameType, Action<string> delete)

@@ -89,12 +89,12 @@ public static class SaveRecordCodec
         if (!NrbfReader.IsClass(root, nameof(GamePlayData))) return null;
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, GamePlayMembers)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.dayCount), out int day) || day < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.dayCount), out int day) || day is < 0 or > SaveLimits.MaxDay) return null;
         if (!NrbfReader.TryInt32(c, nameof(GamePlayData.hour), out int hour) || hour is < 0 or > 23) return null;
         if (!NrbfReader.TrySingle(c, nameof(GamePlayData.min), out float min) || !(min >= 0f && min < 60f)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.KnifeHP), out int knife) || knife < 0) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.SpearHP), out int spear) || spear < 0) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.FishingRodHP), out int rod) || rod < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.KnifeHP), out int knife) || knife is < 0 or > SaveLimits.MaxDurability) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.SpearHP), out int spear) || spear is < 0 or > SaveLimits.MaxDurability) return null;
+        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.FishingRodHP), out int rod) || rod is < 0 or > SaveLimits.MaxDurability) return null;
         return new GamePlayData { dayCount = day, hour = hour, min = min, KnifeHP = knife, SpearHP = spear, FishingRodHP = rod };
     }
 
@@ -103,21 +103,26 @@ public static class SaveRecordCodec
         if (!NrbfReader.IsClass(root, nameof(PlayerData))) return null;
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, PlayerMembers)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.HP), out int hp) || hp < 0) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Energy), out int energy) || energy < 0) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Water), out int water) || water < 0) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Food), out int food) || food < 0) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.HP), out int hp) || hp is < 0 or > SaveLimits.MaxHp) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Energy), out int energy) || energy is < 0 or > SaveLimits.MaxEnergy) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Water), out int water) || water is < 0 or > SaveLimits.MaxWater) return null;
+        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Food), out int food) || food is < 0 or > SaveLimits.MaxFood) return null;
         if (!NrbfReader.TryList(c, nameof(PlayerData.HasBuildStuff), nameof(StuffName), out var entries, out int capacity)) return null;
 
         // the list keeps its capacity, as it had when written
+        if (entries.Length > SaveLimits.MaxBuilt) return null;
         var built = new List<StuffName>(capacity);
         foreach (var e in entries)
         {
-            if (!NrbfReader.TryEnum(e, nameof(StuffName), out StuffName s)) return null;
+            if (!NrbfReader.TryEnum(e, nameof(StuffName), out StuffName s) || !IsStructure(s)) return null;
             built.Add(s);
         }
         return new PlayerData { HP = hp, Energy = energy, Water = water, Food = food, HasBuildStuff = built };
     }
+
+    /// <summary>What can stand on the raft: the rod, the campfire, the purifier, the oar, the bed and the radio.</summary>
+    private static bool IsStructure(StuffName s) =>
+        s is StuffName.FishingRob or StuffName.FirePod or StuffName.Coway or StuffName.Oar or StuffName.Bed or StuffName.Telephone;
 
     private static MyInventory? MapInventory(SerializationRecord root)
     {
@@ -133,8 +138,9 @@ public static class SaveRecordCodec
             var row = (ClassRecord)e;
             if (!NrbfReader.HasExactMembers(row, ItemMembers)) return null;
             if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.item_n), nameof(StuffName), out StuffName item)) return null;
-            if (!NrbfReader.TryInt32(row, nameof(InvenItem.howmany), out int count) || count < 0) return null;
+            if (!NrbfReader.TryInt32(row, nameof(InvenItem.howmany), out int count) || count is < 0 or > SaveLimits.MaxCount) return null;
             if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.sType), nameof(StuffType), out StuffType kind)) return null;
+            if (item == StuffName.NONE) return null;
             rows.Add(new InvenItem(item, count, kind));
         }
         return new MyInventory { myItems = rows };

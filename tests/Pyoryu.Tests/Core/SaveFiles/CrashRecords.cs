@@ -24,8 +24,9 @@ internal static class CrashRecords
 
     public static PlayerData Player(int n)
     {
-        var p = new PlayerData { HP = n % 100, Energy = n, Water = n % 97, Food = n % 89 };
-        for (int i = 0; i < n % 7; i++) p.HasBuildStuff.Add(Structures[(n + i) % Structures.Length]);
+        // the number sits in two vitals (each within its maximum of 100): energy n % 100, water n / 100 % 100
+        var p = new PlayerData { HP = n % 89, Energy = n % 100, Water = n / 100 % 100, Food = n % 97 };
+        for (int i = 0; i < n % 7 && i < Structures.Length; i++) p.HasBuildStuff.Add(Structures[(n + i) % Structures.Length]);
         return p;
     }
 
@@ -40,6 +41,6 @@ internal static class CrashRecords
 
     /// <summary>The save number a record carries.</summary>
     public static int NumberOf(GamePlayData r) => r.dayCount;
-    public static int NumberOf(PlayerData r) => r.Energy;
+    public static int NumberOf(PlayerData r) => r.Energy + 100 * r.Water;
     public static int NumberOf(MyInventory r) => r.myItems.Count > 0 ? r.myItems[0].howmany : -1;
 }

@@ -54,10 +54,10 @@ public class SaveRoundTripTests
             new Run(new GamePlayData { dayCount = 13, hour = 0, min = MinutesAfter(599) }, Vitals(0, 0, 0, 0), new MyInventory())
         },
         {
-            "every item and every kind",
-            new Run(new GamePlayData { dayCount = int.MaxValue, hour = 12, min = 59.9f, KnifeHP = int.MaxValue, SpearHP = 0, FishingRodHP = 0 },
-                Vitals(int.MaxValue, 1, 2, 3, Enum.GetValues<StuffName>()),
-                Rows(64, Enum.GetValues<StuffName>().Select(s => (s, (int)s + 1, (StuffType)((int)s % 5))).ToArray()))
+            "every item and every kind, values at the most a run can hold",
+            new Run(new GamePlayData { dayCount = SaveLimits.MaxDay, hour = 12, min = 59.9f, KnifeHP = SaveLimits.MaxDurability, SpearHP = 0, FishingRodHP = 0 },
+                Vitals(SaveLimits.MaxHp, 1, 2, SaveLimits.MaxFood, new[] { StuffName.FishingRob, StuffName.FirePod, StuffName.Coway, StuffName.Oar, StuffName.Bed, StuffName.Telephone }),
+                Rows(64, Enum.GetValues<StuffName>().Where(s => s != StuffName.NONE).Select(s => (s, s == StuffName.Vinyl ? SaveLimits.MaxCount : (int)s + 1, (StuffType)((int)s % 5))).ToArray()))
         },
     };
 

@@ -128,7 +128,7 @@ public class AtomicFileTests
         // main, backup → outcome, value, files afterwards
         { Content.None, Content.None, StoredRead.Missing, null, new string[0] },
         { Content.None, Content.Good, StoredRead.Missing, null, new[] { "Save.bak" } },
-        { Content.Empty, Content.Good, StoredRead.Empty, null, new[] { "Save", "Save.bak" } },
+        { Content.Empty, Content.Good, StoredRead.FromBackup, "backup", new[] { "Save", "Save.bak", "Save.damaged-1" } }, // an empty file beside a good backup is damage
         { Content.Good, Content.Damaged, StoredRead.Loaded, "main", new[] { "Save", "Save.bak" } },
         { Content.Damaged, Content.Good, StoredRead.FromBackup, "backup", new[] { "Save", "Save.bak", "Save.damaged-1" } },
         { Content.Damaged, Content.None, StoredRead.Missing, null, new[] { "Save.damaged-1" } },
@@ -163,7 +163,7 @@ public class AtomicFileTests
             Assert.Equal("OK:backup", File.ReadAllText(path)); // put back in its place
             Assert.Contains(log.Lines, l => l.Contains("backup"));
         }
-        if (main != Content.Damaged) Assert.Empty(log.Lines);
+        if (main != Content.Damaged && expected != StoredRead.FromBackup) Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -1,0 +1,349 @@
+using System.Diagnostics.CodeAnalysis;
+using Pyoryu.Items;
+using Pyoryu.Platform.Storage;
+using Pyoryu.Survivor;
+
+namespace Pyoryu.Core.SaveFiles;
+
+/// <summary>The three files of a run, in the order a save writes them.</summary>
+public enum RunKind
+{
+    Player = 0,
+    Inventory = 1,
+    GamePlay = 2,
+}
+
+/// <summary>What the files of a mode hold.</summary>
+public enum RunState
+{
+    /// <summary>No saved run.</summary>
+    None,
+    /// <summary>A whole run: the three records of one save.</summary>
+    Saved,
+    /// <summary>A file of the run is there but cannot be read now: nothing is written over it.</summary>
+    Unreadable,
+}
+
+/// <summary>The saved run of a mode as one read found it.</summary>
+public sealed class SavedRun
+{
+    public RunState State { get; init; }
+    public PlayerData? Player { get; init; }
+    public MyInventory? Inventory { get; init; }
+    public GamePlayData? Clock { get; init; }
+
+    /// <summary>The save's generation; 0 for files without marks.</summary>
+    public long Generation { get; init; }
+}
+
+/// <summary>
+/// The three files of a run, moved together. Every save carries one generation number in all three
+/// files (and each file its own checksum, <see cref="SaveMark"/>); a read takes the highest
+/// generation for which all three records are at hand, each from its file or from that file's
+/// backup, so a load never mixes two saves. Files without marks (an older version, another writer)
+/// load one by one as they always did.
+/// <para>
+/// An ended run is marked in the profile by its generation, in the same write that records the
+/// ending; files of that generation or older are removed when found, so a removal cut short by a
+/// crash is finished at the next start and the dead run never comes back. A file that exists but
+/// cannot be read blocks its mode: nothing is saved over it until it can be read or is deleted.
+/// A set with marks that is incomplete (a PlayerData without its GamePlay, say) is not a run: its
+/// files are moved aside (kept) and the mode has no saved run.
+/// </para>
+/// All calls are made on the game thread; the writes themselves go to <see cref="FileName.Writer"/>.
+/// </summary>
+public static class RunFiles
+{
+    /// <summary>Profile key of an ended run's generation, followed by the mode's number.</summary>
+    public const string EndedKeyPrefix = "EndedRun";
+
+    /// <summary>The longest day a NORMAL run can be on: the change to day 14 ends it.</summary>
+    public const int LastNormalDay = 14;
+
+    private static readonly string[] Names = { FileName.PlayerDataFileName, FileName.InventoryFileName, FileName.GamePlay };
+    private static readonly bool[] Unreadable = new bool[2];
+    private static readonly bool[] RefusalLogged = new bool[2];
+    private static readonly long[] Last = { -1, -1 };
+    private static readonly byte[]?[][] Open = { new byte[]?[3], new byte[]?[3] };
+    private static readonly bool[] IsOpen = new bool[2];
+
+    private static int M(GameType mode) => mode == GameType.INFINITE ? 1 : 0;
+
+    public static string EndedKey(GameType mode) => EndedKeyPrefix + M(mode);
+
+    public static string PathOf(GameType mode, RunKind kind) => FileName.PathFor(mode, Names[(int)kind]);
+
+    /// <summary>Forgets what was learnt about the files (a new data folder).</summary>
+    internal static void Reset()
+    {
+        for (int m = 0; m < 2; m++)
+        {
+            Unreadable[m] = false;
+            RefusalLogged[m] = false;
+            Last[m] = -1;
+            IsOpen[m] = false;
+            Array.Clear(Open[m]);
+        }
+    }
+
+    /// <summary>True when the last read of the mode found a file that cannot be read.</summary>
+    public static bool IsUnreadable(GameType mode) => Unreadable[M(mode)];
+
+    private static long EndedGeneration(GameType mode) => FileName.Profile?.GetInt(EndedKey(mode), -1) ?? -1;
+
+    // ---- reading ----
+
+    private sealed record Candidate(object Record, long Generation, bool FromBackup);
+
+    /// <summary>Reads the saved run of a mode (waiting first for saves still being written).</summary>
+    public static SavedRun Read(GameType mode)
+    {
+        FileName.Writer.WaitIdle();
+        var log = FileName.Log;
+        int m = M(mode);
+        long ended = EndedGeneration(mode);
+        var found = new List<Candidate>[3];
+        bool unreadable = false;
+        long highest = Math.Max(0, ended);
+        for (int k = 0; k < 3; k++)
+        {
+            found[k] = new List<Candidate>(2);
+            string path = PathOf(mode, (RunKind)k);
+            var decode = DecoderFor((RunKind)k, mode);
+            var main = AtomicFile.ReadOne(path, decode, log, out Candidate? c);
+            if (main == OneRead.Loaded) found[k].Add(c!);
+            var backup = AtomicFile.ReadOne(AtomicFile.BackupPath(path), decode, log, out Candidate? b);
+            if (backup == OneRead.Loaded) found[k].Add(b! with { FromBackup = true });
+            unreadable |= main == OneRead.Unreadable || backup == OneRead.Unreadable;
+            foreach (var x in found[k]) highest = Math.Max(highest, x.Generation);
+        }
+        Last[m] = Math.Max(Last[m], highest);
+        Unreadable[m] = unreadable;
+        if (unreadable)
+        {
+            log.Info($"{mode} run: a save file cannot be read; nothing is saved over it until it can be read or the run is deleted");
+            return new SavedRun { State = RunState.Unreadable };
+        }
+        RefusalLogged[m] = false;
+
+        bool anyMark = found.Any(f => f.Any(x => x.Generation > 0));
+        if (!anyMark)
+        {
+            // files without marks are the ended run only when that run had nothing newer (it ended before its first save)
+            if (ended != 0 || found.All(f => f.Count == 0)) return ReadUnmarked(mode, found);
+            log.Info($"{mode} run: the files of an ended run are removed");
+            DeleteFiles(mode);
+            return new SavedRun { State = RunState.None };
+        }
+
+        // the highest generation above the ended one that all three files hold
+        long best = -1;
+        foreach (var x in found.SelectMany(f => f))
+            if (x.Generation > ended && x.Generation > best && found.All(f => f.Any(y => y.Generation == x.Generation))) best = x.Generation;
+
+        if (best < 0)
+        {
+            bool dead = found.Any(f => f.Count > 0) && found.All(f => f.All(x => x.Generation <= ended));
+            if (dead)
+            {
+                log.Info($"{mode} run: the files of an ended run are removed");
+                DeleteFiles(mode);
+            }
+            else if (found.Any(f => f.Count > 0))
+            {
+                log.Info($"{mode} run: the files do not make a whole save; they are kept aside and no run is resumed");
+                for (int k = 0; k < 3; k++)
+                {
+                    string path = PathOf(mode, (RunKind)k);
+                    foreach (string p in new[] { path, AtomicFile.BackupPath(path) })
+                        if (Platform.Storage.FileSystems.Current.Exists(p)) AtomicFile.MoveAsideLogged(p, "belongs to no whole save", log);
+                }
+            }
+            return new SavedRun { State = RunState.None };
+        }
+
+        var chosen = new Candidate[3];
+        for (int k = 0; k < 3; k++)
+        {
+            chosen[k] = found[k].First(x => x.Generation == best); // the main file comes first
+            if (!chosen[k].FromBackup) continue;
+            string path = PathOf(mode, (RunKind)k);
+            if (Platform.Storage.FileSystems.Current.Read(path, 0, out _, out _) == ReadOutcome.Read)
+                AtomicFile.MoveAsideLogged(path, "is empty beside a good backup", log);
+            log.Info($"{Path.GetFileName(path)}: loaded from its backup (save {best})");
+            AtomicFile.RestoreFromBackup(path, AtomicFile.BackupPath(path), log);
+        }
+        return new SavedRun
+        {
+            State = RunState.Saved,
+            Player = (PlayerData)chosen[0].Record,
+            Inventory = (MyInventory)chosen[1].Record,
+            Clock = (GamePlayData)chosen[2].Record,
+            Generation = best,
+        };
+    }
+
+    /// <summary>Files without marks, one by one as they always loaded: each from its file, else its backup.</summary>
+    private static SavedRun ReadUnmarked(GameType mode, List<Candidate>[] found)
+    {
+        var log = FileName.Log;
+        var records = new object?[3];
+        for (int k = 0; k < 3; k++)
+        {
+            if (found[k].Count == 0) continue;
+            var c = found[k][0];
+            records[k] = c.Record;
+            if (!c.FromBackup) continue;
+            string path = PathOf(mode, (RunKind)k);
+            if (Platform.Storage.FileSystems.Current.Read(path, 0, out _, out _) == ReadOutcome.Read)
+                AtomicFile.MoveAsideLogged(path, "is empty beside a good backup", log);
+            log.Info($"{Path.GetFileName(path)}: loaded from its backup");
+            AtomicFile.RestoreFromBackup(path, AtomicFile.BackupPath(path), log);
+        }
+        return new SavedRun
+        {
+            State = records[2] is null ? RunState.None : RunState.Saved,
+            Player = records[0] as PlayerData,
+            Inventory = records[1] as MyInventory,
+            Clock = records[2] as GamePlayData,
+            Generation = 0,
+        };
+    }
+
+    private static AtomicFile.Decoder<Candidate> DecoderFor(RunKind kind, GameType mode) =>
+        (byte[] data, [NotNullWhen(true)] out Candidate? c) => TryDecode(kind, mode, data, out c);
+
+    private static bool TryDecode(RunKind kind, GameType mode, byte[] data, [NotNullWhen(true)] out Candidate? c)
+    {
+        c = null;
+        var mark = SaveMark.Read(data, out long generation);
+        if (mark == MarkState.Bad) return false;
+        object? record = kind switch
+        {
+            RunKind.Player => SaveRecordCodec.TryDecode(data, out PlayerData? p) ? p : null,
+            RunKind.Inventory => SaveRecordCodec.TryDecode(data, out MyInventory? i) ? i : null,
+            _ => SaveRecordCodec.TryDecode(data, out GamePlayData? g) && (mode == GameType.INFINITE || g.dayCount <= LastNormalDay) ? g : null,
+        };
+        if (record is null) return false;
+        c = new Candidate(record, mark == MarkState.Good ? generation : 0, false);
+        return true;
+    }
+
+    // ---- writing ----
+
+    /// <summary>Opens a save: the records put until <see cref="EndSave"/> go out together, as one generation.</summary>
+    public static void BeginSave(GameType mode)
+    {
+        int m = M(mode);
+        IsOpen[m] = true;
+        Array.Clear(Open[m]);
+    }
+
+    /// <summary>
+    /// One record of a save. Inside an open save it waits for <see cref="EndSave"/>; alone, it is
+    /// written at once under the run's current generation (it replaces that file of the current save).
+    /// </summary>
+    public static void Put(GameType mode, RunKind kind, byte[] encoded)
+    {
+        int m = M(mode);
+        if (IsOpen[m])
+        {
+            Open[m][(int)kind] = encoded;
+            return;
+        }
+        EnsureKnown(mode);
+        Submit(mode, new[] { (kind, encoded) }, Math.Max(1, Last[m]));
+        Last[m] = Math.Max(1, Last[m]);
+    }
+
+    /// <summary>Hands the save opened by <see cref="BeginSave"/> to the writer under a new generation.</summary>
+    public static void EndSave(GameType mode)
+    {
+        int m = M(mode);
+        if (!IsOpen[m]) return;
+        IsOpen[m] = false;
+        var parts = new List<(RunKind, byte[])>(3);
+        for (int k = 0; k < 3; k++)
+            if (Open[m][k] is { } bytes) parts.Add(((RunKind)k, bytes));
+        Array.Clear(Open[m]);
+        if (parts.Count == 0) return;
+        EnsureKnown(mode);
+        Submit(mode, parts, ++Last[m]);
+    }
+
+    private static void Submit(GameType mode, IReadOnlyList<(RunKind Kind, byte[] Bytes)> parts, long generation)
+    {
+        int m = M(mode);
+        var writer = FileName.Writer;
+        if (Unreadable[m])
+        {
+            if (!RefusalLogged[m]) FileName.Log.Info($"{mode} run not saved: a save file that cannot be read is in the way");
+            RefusalLogged[m] = true;
+            writer.ReportFailure(mode.ToString());
+            return;
+        }
+        var files = new FileToWrite[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var kind = parts[i].Kind;
+            files[i] = new FileToWrite(PathOf(mode, kind), SaveMark.Add(parts[i].Bytes, generation), BackupDecodesAs(kind, mode));
+        }
+        writer.Submit(mode.ToString(), files, FileName.Log);
+    }
+
+    private static Predicate<byte[]> BackupDecodesAs(RunKind kind, GameType mode)
+    {
+        var decode = DecoderFor(kind, mode);
+        return data => decode(data, out _);
+    }
+
+    /// <summary>The highest generation on disk (or handed to the writer) of a mode, learnt once.</summary>
+    private static void EnsureKnown(GameType mode)
+    {
+        int m = M(mode);
+        if (Last[m] >= 0) return;
+        long highest = Math.Max(0, EndedGeneration(mode));
+        var fs = Platform.Storage.FileSystems.Current;
+        for (int k = 0; k < 3; k++)
+        {
+            string path = PathOf(mode, (RunKind)k);
+            foreach (string p in new[] { path, AtomicFile.BackupPath(path) })
+                if (fs.Read(p, AtomicFile.DefaultCap, out byte[] data, out _) == ReadOutcome.Read && SaveMark.Read(data, out long g) == MarkState.Good)
+                    highest = Math.Max(highest, g);
+        }
+        Last[m] = highest;
+    }
+
+    /// <summary>
+    /// The generation an ending marks as ended: every save of the run so far. Null when the mode is
+    /// blocked by a file that cannot be read (that file is not this run's and must not be marked).
+    /// Waits for the writer first, so no save of the run lands after the mark.
+    /// </summary>
+    public static long? GenerationToEnd(GameType mode)
+    {
+        FileName.Writer.WaitIdle();
+        if (Unreadable[M(mode)]) return null;
+        EnsureKnown(mode);
+        return Last[M(mode)];
+    }
+
+    // ---- deleting ----
+
+    /// <summary>Removes the mode's files with their backups (PlayerData, InventoryData, GamePlay).</summary>
+    public static void DeleteFiles(GameType mode)
+    {
+        FileName.Writer.WaitIdle();
+        for (int k = 0; k < 3; k++) AtomicFile.Delete(PathOf(mode, (RunKind)k), FileName.Log);
+        Unreadable[M(mode)] = false;
+    }
+
+    /// <summary>After the player deleted the run: the next read finds out afresh whether the mode is blocked.</summary>
+    public static void Forget(GameType mode) => Unreadable[M(mode)] = false;
+
+    /// <summary>Removes one file of the mode with its backup.</summary>
+    public static void DeleteFile(GameType mode, RunKind kind)
+    {
+        FileName.Writer.WaitIdle();
+        AtomicFile.Delete(PathOf(mode, kind), FileName.Log);
+    }
+}

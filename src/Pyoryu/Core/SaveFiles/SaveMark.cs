@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+using Pyoryu.Platform.Storage;
+
+namespace Pyoryu.Core.SaveFiles;
+
+/// <summary>What the mark of a save file says.</summary>
+public enum MarkState
+{
+    /// <summary>No mark: a file of an older version or of another writer; it loads as it always did.</summary>
+    None,
+    /// <summary>A mark whose checksum matches the stream before it.</summary>
+    Good,
+    /// <summary>A mark that does not read, or whose checksum does not match: the file is damaged.</summary>
+    Bad,
+}
+
+/// <summary>
+/// Every save file carries the save's generation (one number for the three files of one save) and a
+/// checksum of its own stream. Both sit in one extra string object at the end of the stream, just
+/// before the message end: "pyoryu-save g=000000000012 c=89abcdef". The root does not refer to it,
+/// so the file stays one well-formed stream of the run's record; a reader that knows nothing of the
+/// mark decodes the record and skips the string. The checksum covers every byte before the string's
+/// record. The string is of fixed length, so the mark is found from the end without decoding.
+/// </summary>
+public static class SaveMark
+{
+    private const byte BinaryObjectString = 6;
+    private const byte MessageEnd = 11;
+    private const string Prefix = "pyoryu-save g=";
+    private const string ChecksumPart = " c=";
+    private const int GenerationDigits = 12;
+
+    /// <summary>The id of the mark's string object; far above the ids a record's few objects use.</summary>
+    public const int ObjectId = 0x5059_5253;
+
+    private const int TextLength = 14 + GenerationDigits + 3 + 8; // 37
+    // record kind, object id, one length byte, the text; then the message end
+    private const int RecordLength = 1 + 4 + 1 + TextLength;
+
+    /// <summary>The highest generation a mark can carry.</summary>
+    public const long MaxGeneration = 999_999_999_999;
+
+    /// <summary>Adds the mark to a stream that ends with its message end.</summary>
+    public static byte[] Add(byte[] stream, long generation)
+    {
+        if (stream.Length == 0 || stream[^1] != MessageEnd) throw new ArgumentException("not a complete stream", nameof(stream));
+        ArgumentOutOfRangeException.ThrowIfNegative(generation);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(generation, MaxGeneration);
+        int body = stream.Length - 1;
+        uint crc = Crc32.Of(stream.AsSpan(0, body));
+        string text = Prefix + generation.ToString("D12", CultureInfo.InvariantCulture) + ChecksumPart + crc.ToString("x8", CultureInfo.InvariantCulture);
+        var marked = new byte[body + RecordLength + 1];
+        stream.AsSpan(0, body).CopyTo(marked);
+        int at = body;
+        marked[at++] = BinaryObjectString;
+        BitConverter.TryWriteBytes(marked.AsSpan(at, 4), ObjectId); // little-endian on every platform .NET runs on
+        at += 4;
+        marked[at++] = TextLength;
+        Encoding.ASCII.GetBytes(text, marked.AsSpan(at, TextLength));
+        marked[^1] = MessageEnd;
+        return marked;
+    }
+
+    /// <summary>Reads the mark of a file's bytes: none, good (with its generation) or bad.</summary>
+    public static MarkState Read(byte[] data, out long generation)
+    {
+        generation = 0;
+        if (data.Length < RecordLength + 2 || data[^1] != MessageEnd) return MarkState.None;
+        int start = data.Length - 1 - RecordLength;
+        if (data[start] != BinaryObjectString || data[start + 5] != TextLength) return MarkState.None;
+        var text = data.AsSpan(start + 6, TextLength);
+        // from here on the file has a string where the mark belongs: it is the mark or the file is damaged
+        if (BitConverter.ToInt32(data, start + 1) != ObjectId) return MarkState.Bad;
+        if (!text[..Prefix.Length].SequenceEqual(Encoding.ASCII.GetBytes(Prefix))) return MarkState.Bad;
+        var digits = text.Slice(Prefix.Length, GenerationDigits);
+        var sep = text.Slice(Prefix.Length + GenerationDigits, ChecksumPart.Length);
+        var hex = text[(Prefix.Length + GenerationDigits + ChecksumPart.Length)..];
+        if (!sep.SequenceEqual(Encoding.ASCII.GetBytes(ChecksumPart))) return MarkState.Bad;
+        foreach (byte b in digits) if (b is < (byte)'0' or > (byte)'9') return MarkState.Bad;
+        foreach (byte b in hex) if (!(b is >= (byte)'0' and <= (byte)'9' || b is >= (byte)'a' and <= (byte)'f')) return MarkState.Bad;
+        long g = long.Parse(Encoding.ASCII.GetString(digits), NumberStyles.None, CultureInfo.InvariantCulture);
+        uint crc = uint.Parse(Encoding.ASCII.GetString(hex), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        if (Crc32.Of(data.AsSpan(0, start)) != crc) return MarkState.Bad;
+        generation = g;
+        return MarkState.Good;
+    }
+}
