@@ -33,7 +33,8 @@ public sealed class PlayerSettingsTests
     [InlineData("SettingMusicVolume=-3\n", "SettingMusicVolume=-3 is not 0..100")]
     [InlineData("SettingFocusPause=7\n", "SettingFocusPause=7 is not 0 or 1")]
     [InlineData("SettingCaptions=-1\n", "SettingCaptions=-1 is not 0 or 1")]
-    [InlineData("SettingEffectsVolume=lots\n", "unreadable line")]
+    [InlineData("SettingEffectsVolume=lots\n", "does not parse")] // a profile of nothing but a damaged line is kept aside whole
+    [InlineData("Tuto=1\nSettingEffectsVolume=lots\n", "damaged line(s) kept as they were")]
     [InlineData("", null)]
     public void A_damaged_or_out_of_range_value_falls_back_to_its_default_with_one_log_line(string file, string? logged)
     {
