@@ -15,7 +15,7 @@ public static class Launcher
             return error == HostOptions.Usage ? 0 : 2;
         }
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        using var log = new GameLog(dataFolder);
+        using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
         log.Info($"data folder: {dataFolder}");
         if (options.Headless) return RunHeadless(game, options, dataFolder, log);
         if (options.Screenshot is not null && options.Frames is null) options.Frames = 60;

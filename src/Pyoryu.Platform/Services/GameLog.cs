@@ -8,17 +8,22 @@ public interface ILog
 
 /// <summary>
 /// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it.
-/// Every line is also kept in memory, so the headless host can show what was logged.
+/// Lines are also kept in memory (room for a long run is made up front, so logging mid-play allocates
+/// nothing) where someone reads them back, as the headless host does; the window's log keeps none.
 /// </summary>
 public sealed class GameLog : ILog, IDisposable
 {
-    private readonly List<string> _lines = new();
+    private const int KeptLines = 4096;
+    private readonly List<string> _lines;
     private readonly TextWriter? _file;
     private readonly bool _echo;
+    private readonly bool _keep;
 
-    public GameLog(string? dataFolder = null, bool echoToStderr = true)
+    public GameLog(string? dataFolder = null, bool echoToStderr = true, bool keepLines = true)
     {
         _echo = echoToStderr;
+        _keep = keepLines;
+        _lines = new List<string>(keepLines ? KeptLines : 0);
         if (dataFolder is null) return;
         try
         {
@@ -33,7 +38,7 @@ public sealed class GameLog : ILog, IDisposable
 
     public void Info(string line)
     {
-        _lines.Add(line);
+        if (_keep) _lines.Add(line);
         try
         {
             _file?.WriteLine(line);

@@ -173,4 +173,45 @@ public class RoutineTests
             Assert.True(bytes == 0, $"{bytes} bytes, first at start {firstAt}, {host.Scene.Routines.Count} running");
         }
     }
+
+    // two resumes a frame apart; each step is noted as body number × 10 + step
+    private sealed class Counter(List<int> seen, int name) : RoutineBody
+    {
+        protected override RoutineBody Fresh() => new Counter(seen, name + 1);
+
+        public override bool MoveNext()
+        {
+            seen.Add(name * 10 + Step);
+            if (Step == 2) return false;
+            Step++;
+            Current = Wait.NextFrame;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_step_body_restarted_runs_from_its_first_step_and_one_started_while_running_gets_a_fresh_body()
+    {
+        var (w, host) = Make(() => Wait.NextFrame);
+        using (host)
+        {
+            var seen = new List<int>(16);
+            RoutineBody body = new Counter(seen, 1);
+            var first = body.StartOn(w);
+            var second = body.Reuse(); // still running: a fresh one
+            Assert.NotSame(body, second);
+            second.StartOn(w);
+            host.Frames(3);
+            Assert.Equal(new[] { 10, 20, 11, 21, 12, 22 }, seen);
+            Assert.False(first!.Value.IsRunning);
+
+            seen.Clear();
+            Assert.Same(body, body.Reuse()); // ended: the same body again
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.StartOn(w);
+            host.Frames(3);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(new[] { 10, 11, 12 }, seen);
+        }
+    }
 }
