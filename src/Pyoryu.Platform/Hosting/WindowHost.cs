@@ -238,8 +238,14 @@ internal sealed class WindowHost : Game
 
     private bool Pressed(KeyboardState now, Keys k) => now.IsKeyDown(k) && _lastKeys.IsKeyUp(k);
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>
+    /// Builds the frame; a frame that would put the very same pixels on screen as the one shown (an idle
+    /// lobby) is neither drawn nor presented, so the screen keeps it and the renderer rests. A shown
+    /// window that was uncovered or restored, a screenshot and a counted run always draw.
+    /// </summary>
+    protected override bool BeginDraw()
     {
+        if (!base.BeginDraw()) return false;
         var vp = Letterbox();
         if (!ReferenceEquals(_drawnScene, _host!.Active))
         {
@@ -247,7 +253,16 @@ internal sealed class WindowHost : Game
             _drawnScene = _host.Active;
             PrepareAll(_drawnScene);
         }
-        _renderer!.Draw(_host!.Active, vp);
+        bool counted = _options.Frames is not null || _options.Screenshot is not null || _host.Services.HasScreenshotRequest;
+        if (!counted && _input is { Installed: true, Minimised: true }) return false; // nothing of it can be seen
+        _renderer!.Prepare(_host.Active, vp);
+        bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
+        return mustDraw || !_renderer.Unchanged;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer!.Submit();
         _drawn++;
         if (FirstFrameSeconds < 0)
         {
