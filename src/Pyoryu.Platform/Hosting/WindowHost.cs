@@ -240,8 +240,9 @@ internal sealed class WindowHost : Game
 
     /// <summary>
     /// Builds the frame; a frame that would put the very same pixels on screen as the one shown (an idle
-    /// lobby) is neither drawn nor presented, so the screen keeps it and the renderer rests. A shown
-    /// window that was uncovered or restored, a screenshot and a counted run always draw.
+    /// lobby) is neither drawn nor presented, so the screen keeps it and the renderer rests; it is drawn
+    /// for half a second after it last changed and again once a second. A window that was uncovered,
+    /// resized or restored, a screenshot and a counted run always draw; a minimised window never does.
     /// </summary>
     protected override bool BeginDraw()
     {
@@ -257,8 +258,15 @@ internal sealed class WindowHost : Game
         if (!counted && _input is { Installed: true, Minimised: true }) return false; // nothing of it can be seen
         _renderer!.Prepare(_host.Active, vp);
         bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
-        return mustDraw || !_renderer.Unchanged;
+        if (mustDraw || !_renderer.Unchanged) { _steadyFrames = 0; return true; }
+        // the window layer may settle its size and contents a little after a change: a picture is drawn for
+        // a while after it last changed, and an unchanged one is still presented again now and then
+        _steadyFrames++;
+        return _steadyFrames <= SettleFrames || _steadyFrames % RefreshFrames == 0;
     }
+
+    private const int SettleFrames = 30, RefreshFrames = 60;
+    private int _steadyFrames;
 
     protected override void Draw(GameTime gameTime)
     {
