@@ -76,7 +76,7 @@ internal sealed class FrameBench : Game
 
     protected override void LoadContent()
     {
-        var log = new GameLog(_data, echoToStderr: false);
+        var log = new GameLog(_data, echoToStderr: false, keepLines: false); // as the window's own log
         var resources = new Resources(Resources.DefaultContentFolder);
         var settings = new MemorySettingsStore();
         // steady play: a profile past the tutorials, so no card pauses the scene

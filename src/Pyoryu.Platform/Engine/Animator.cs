@@ -15,6 +15,7 @@ public sealed class Animator : Component
     private readonly Dictionary<AnimTrack, SceneObject?> _targets = new(ReferenceEqualityComparer.Instance);
     private AnimationClip? _targetsClip;       // the clip whose track targets are in _clipTargets
     private SceneObject?[] _clipTargets = Array.Empty<SceneObject?>();
+    private int _targetsCount;                 // how many of _clipTargets belong to _targetsClip
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private float _time;
@@ -30,6 +31,14 @@ public sealed class Animator : Component
             _values = value is null ? Array.Empty<int>() : new int[value.Slots.Count];
             _targets.Clear();
             _targetsClip = null;
+            // room for every clip's track targets up front, so entering a state for the first time (or
+            // switching between clips of different sizes) allocates nothing mid-play
+            int most = 0, all = 0;
+            if (value is not null)
+                foreach (var st in value.States.Values)
+                    if (st.Clip is { } c) { most = Math.Max(most, c.Tracks.Count); all += c.Tracks.Count; }
+            if (_clipTargets.Length < most) _clipTargets = new SceneObject?[most];
+            _targets.EnsureCapacity(all);
             _state = null;
             _entered = false;
         }
@@ -207,11 +216,12 @@ public sealed class Animator : Component
         float t = MathF.Max(_time, 0f);
         if (!clip.Loop) t = MathF.Min(t, clip.Length);
         var tracks = clip.Tracks;
-        if (!ReferenceEquals(_targetsClip, clip) || _clipTargets.Length != tracks.Count)
+        if (!ReferenceEquals(_targetsClip, clip) || _targetsCount != tracks.Count)
         {
-            if (_clipTargets.Length != tracks.Count) _clipTargets = new SceneObject?[tracks.Count];
+            if (_clipTargets.Length < tracks.Count) _clipTargets = new SceneObject?[tracks.Count];
             for (int i = 0; i < tracks.Count; i++) _clipTargets[i] = Target(tracks[i]);
             _targetsClip = clip;
+            _targetsCount = tracks.Count;
         }
         for (int i = 0; i < tracks.Count; i++)
         {

@@ -78,7 +78,7 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null) Scene.Routines.Stop(routine);
+        if (routine is { } r) RoutineScheduler.Stop(r);
     }
 
     /// <summary>Ends every routine this behaviour started.</summary>

@@ -1,67 +1,84 @@
 namespace Pyoryu.Platform.Engine;
 
-/// <summary>What a timed routine waits for. Routines are iterators of this type, so a wrong yield does not compile.</summary>
-public abstract class Wait
+/// <summary>
+/// What a timed routine waits for. Routines are iterators of this type, so a wrong yield does not compile.
+/// A wait is a small value, so any length (one drawn at random too) costs no allocation.
+/// </summary>
+public readonly struct Wait
 {
-    /// <summary>Resume on the next frame.</summary>
-    public static readonly Wait NextFrame = new NextFrameWait();
+    private enum Kind : byte { NextFrame, GameTime, RealTime }
 
-    /// <summary>Resume once at least this many seconds of game time have passed.</summary>
-    public static Wait Seconds(float seconds) => Cached(seconds, realTime: false);
+    private readonly float _seconds;
+    private readonly Kind _kind;
 
-    /// <summary>Resume once at least this many seconds of real time have passed (the time scale is ignored).</summary>
-    public static Wait RealSeconds(float seconds) => Cached(seconds, realTime: true);
-
-    // Waits are values that never change, so the lengths a game uses (a handful) are made once and shared;
-    // past the cap (lengths drawn at random) a wait is made each time.
-    private const int CacheCap = 1024;
-    [ThreadStatic] private static Dictionary<(float, bool), SecondsWait>? _cache;
-
-    private static Wait Cached(float seconds, bool realTime)
+    private Wait(float seconds, Kind kind)
     {
-        var cache = _cache ??= new Dictionary<(float, bool), SecondsWait>();
-        if (cache.TryGetValue((seconds, realTime), out var w)) return w;
-        w = new SecondsWait(seconds, realTime);
-        if (cache.Count < CacheCap) cache[(seconds, realTime)] = w;
-        return w;
+        _seconds = seconds;
+        _kind = kind;
     }
 
-    internal abstract void Begin(GameClock clock, out double until, out bool real);
+    /// <summary>Resume on the next frame.</summary>
+    public static readonly Wait NextFrame = default;
 
-    private sealed class NextFrameWait : Wait
+    /// <summary>Resume once at least this many seconds of game time have passed.</summary>
+    public static Wait Seconds(float seconds) => new(seconds, Kind.GameTime);
+
+    /// <summary>Resume once at least this many seconds of real time have passed (the time scale is ignored).</summary>
+    public static Wait RealSeconds(float seconds) => new(seconds, Kind.RealTime);
+
+    internal void Begin(GameClock clock, out double until, out bool real)
     {
-        internal override void Begin(GameClock clock, out double until, out bool real)
+        if (_kind == Kind.NextFrame)
         {
             until = double.NaN;
             real = false;
+            return;
         }
-    }
-
-    internal sealed class SecondsWait(float seconds, bool realTime) : Wait
-    {
-        internal override void Begin(GameClock clock, out double until, out bool real)
-        {
-            real = realTime;
-            until = (realTime ? clock.RealTime : clock.Time) + seconds;
-        }
+        real = _kind == Kind.RealTime;
+        until = (real ? clock.RealTime : clock.Time) + _seconds;
     }
 }
 
-/// <summary>A running timed routine.</summary>
-public sealed class Routine
+/// <summary>
+/// A running timed routine, as its starter holds it. The scheduler reuses the records behind these
+/// handles, so starting a routine allocates nothing but its iterator; a handle kept after its routine
+/// ended reads as not running and stops nothing.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal Routine(Behaviour owner, IEnumerator<Wait> body)
+    private readonly RoutineRecord _record;
+    private readonly int _generation;
+
+    internal Routine(RoutineRecord record)
     {
-        Owner = owner;
-        Body = body;
+        _record = record;
+        _generation = record.Generation;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator<Wait> Body { get; }
+    public bool IsRunning => _record is not null && _record.Generation == _generation && _record.IsRunning;
+
+    internal void Stop()
+    {
+        if (IsRunning) _record.IsRunning = false;
+    }
+
+    public bool Equals(Routine other) => ReferenceEquals(_record, other._record) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is Routine r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(_record, _generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
+}
+
+/// <summary>The scheduler's record of one routine; reused once the routine has ended and left the list.</summary>
+internal sealed class RoutineRecord
+{
+    internal Behaviour Owner = null!;
+    internal IEnumerator<Wait> Body = null!;
     internal long StartFrame;
     internal double Until;
     internal bool Real;
-    public bool IsRunning { get; internal set; } = true;
+    internal bool IsRunning;
+    internal int Generation;
 }
 
 /// <summary>Runs the scene's routines on the main thread, after the frame hooks.</summary>
@@ -69,26 +86,32 @@ public sealed class RoutineScheduler
 {
     // Waits end when the accumulated time reaches their length; this slack absorbs float sums of frame times.
     private const double Slack = 1e-6;
-    private readonly List<Routine> _routines = new();
+    // sized for a busy scene's routines at once, so play rarely grows them
+    private readonly List<RoutineRecord> _routines = new(64);
+    private readonly Stack<RoutineRecord> _free = new(64);
     private readonly GameClock _clock;
 
     internal RoutineScheduler(GameClock clock) => _clock = clock;
 
     public int Count => _routines.Count;
 
-    /// <summary>How many routines were ever started (starting one allocates its iterator and its record).</summary>
+    /// <summary>How many routines were ever started (starting one allocates its iterator).</summary>
     public long Started { get; private set; }
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var r = new Routine(owner, body);
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineRecord();
+        r.Owner = owner;
+        r.Body = body;
+        r.IsRunning = true;
+        var handle = new Routine(r);
         Started++;
         _routines.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRecord r)
     {
         bool more;
         try
@@ -101,12 +124,11 @@ public sealed class RoutineScheduler
             throw;
         }
         if (!more || !r.IsRunning) { r.IsRunning = false; return; }
-        var wait = r.Body.Current ?? Wait.NextFrame;
-        wait.Begin(_clock, out r.Until, out r.Real);
+        r.Body.Current.Begin(_clock, out r.Until, out r.Real);
         r.StartFrame = _clock.FrameCount;
     }
 
-    internal void Stop(Routine r) => r.IsRunning = false;
+    internal static void Stop(Routine r) => r.Stop();
 
     internal void StopAll(Behaviour owner)
     {
@@ -137,6 +159,17 @@ public sealed class RoutineScheduler
                 || (r.Real ? _clock.RealTime : _clock.Time) >= r.Until - Slack;
             if (due) Advance(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // ended routines leave the list (in order) and their records wait to be reused
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) { _routines[kept++] = r; continue; }
+            r.Generation++;
+            r.Owner = null!;
+            r.Body = null!;
+            _free.Push(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 }

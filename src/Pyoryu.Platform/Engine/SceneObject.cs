@@ -180,16 +180,21 @@ public sealed class SceneObject
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public SceneObject? Find(string path)
     {
+        // walked part by part over the path itself, so a lookup allocates nothing
         SceneObject? cur = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
             if (cur is null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             foreach (var ch in cur._children)
-                if (ch.Name == part) { next = ch; break; }
+                if (part.SequenceEqual(ch.Name)) { next = ch; break; }
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     internal void RemoveChildLink(SceneObject child) => _children.Remove(child);

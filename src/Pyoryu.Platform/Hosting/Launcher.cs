@@ -21,7 +21,7 @@ public static class Launcher
             Console.Error.WriteLine(problem);
             return refused;
         }
-        using var log = new GameLog(dataFolder);
+        using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
         log.Info($"data folder: {dataFolder}");
         try { return RunGame(game, options, dataFolder, log); }
         catch (Exception e) when (CrashReport.ShouldReport(e))

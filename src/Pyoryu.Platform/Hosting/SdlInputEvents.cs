@@ -100,6 +100,9 @@ internal sealed class SdlInputEvents : IDisposable
                 ev = new WindowInputEvent(WindowInputKind.KeyDown, 0, 0, Marshal.ReadInt32(e, KeySymOffset),
                     (Marshal.ReadInt16(e, KeyModOffset) & AltMods) != 0);
                 break;
+            case WindowEventType:
+                OnWindowEvent(Marshal.ReadByte(e, WindowEventOffset));
+                return 1;
             default:
                 return 1;
         }
@@ -109,6 +112,31 @@ internal sealed class SdlInputEvents : IDisposable
         }
         return 1;
     }
+
+    // SDL_WindowEvent: its kind (SDL_video.h) sits after the type, timestamp and window id
+    private const uint WindowEventType = 0x200;
+    private const int WindowEventOffset = 12;
+    private const byte Shown = 1, Exposed = 3, Moved = 4, Resized = 5, SizeChanged = 6, Minimized = 7, Maximized = 8, Restored = 9;
+    private int _exposed = 1;
+    private volatile bool _minimised;
+
+    private void OnWindowEvent(byte kind)
+    {
+        switch (kind)
+        {
+            case Minimized: _minimised = true; break;
+            case Shown or Exposed or Moved or Resized or SizeChanged or Maximized or Restored:
+                if (kind is Shown or Exposed or Restored or Maximized) _minimised = false;
+                Interlocked.Exchange(ref _exposed, 1);
+                break;
+        }
+    }
+
+    /// <summary>True once after the window was shown, uncovered, moved, resized or restored: what it showed must be drawn again.</summary>
+    public bool TakeExposed() => Interlocked.Exchange(ref _exposed, 0) != 0;
+
+    /// <summary>The window is minimised: nothing of it can be seen.</summary>
+    public bool Minimised => _minimised;
 
     /// <summary>Moves the events seen since the last call into <paramref name="into"/>, in order.</summary>
     public void Take(List<WindowInputEvent> into)

@@ -241,8 +241,15 @@ internal sealed partial class WindowHost : Game
 
     private bool Pressed(KeyboardState now, Keys k) => now.IsKeyDown(k) && _lastKeys.IsKeyUp(k);
 
-    protected override void Draw(GameTime gameTime)
+    /// <summary>
+    /// Builds the frame; a frame that would put the very same pixels on screen as the one shown (an idle
+    /// lobby) is neither drawn nor presented, so the screen keeps it and the renderer rests; it is drawn
+    /// for half a second after it last changed and again once a second. A window that was uncovered,
+    /// resized or restored, a screenshot and a counted run always draw; a minimised window never does.
+    /// </summary>
+    protected override bool BeginDraw()
     {
+        if (!base.BeginDraw()) return false;
         var vp = Letterbox();
         if (!ReferenceEquals(_drawnScene, _host!.Active))
         {
@@ -250,7 +257,23 @@ internal sealed partial class WindowHost : Game
             _drawnScene = _host.Active;
             PrepareAll(_drawnScene);
         }
-        _renderer!.Draw(_host!.Active, vp);
+        bool counted = _options.Frames is not null || _options.Screenshot is not null || _host.Services.HasScreenshotRequest;
+        if (!counted && _input is { Installed: true, Minimised: true }) return false; // nothing of it can be seen
+        _renderer!.Prepare(_host.Active, vp);
+        bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
+        if (mustDraw || !_renderer.Unchanged) { _steadyFrames = 0; return true; }
+        // the window layer may settle its size and contents a little after a change: a picture is drawn for
+        // a while after it last changed, and an unchanged one is still presented again now and then
+        _steadyFrames++;
+        return _steadyFrames <= SettleFrames || _steadyFrames % RefreshFrames == 0;
+    }
+
+    private const int SettleFrames = 30, RefreshFrames = 60;
+    private int _steadyFrames;
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer!.Submit();
         _drawn++;
         if (FirstFrameSeconds < 0)
         {

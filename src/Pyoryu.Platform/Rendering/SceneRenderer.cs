@@ -75,9 +75,70 @@ internal sealed class SceneRenderer : IDisposable
     public void Forget()
     {
         _texts.Clear();
+        _lastCmdCount = -1;
+        Array.Clear(_lastCmds);
+        Array.Clear(_cmds);
     }
 
+    /// <summary>Builds and draws a frame.</summary>
     public void Draw(Scene scene, XRect viewport)
+    {
+        Prepare(scene, viewport);
+        Submit();
+    }
+
+    // the last frame drawn, to tell a frame that would put the very same pixels on screen
+    private Cmd[] _lastCmds = new Cmd[256];
+    private int _lastCmdCount = -1;
+    private int _lastUploads;
+    private XRect _lastViewport;
+    private (int, int) _lastBackBuffer;
+
+    /// <summary>
+    /// True when the frame built by the last <see cref="Prepare"/> is the one drawn before it: the same
+    /// quads from the same textures, no text drawn anew and no picture uploaded since, the same view and
+    /// back buffer. Drawing it again would put the same pixels on screen.
+    /// </summary>
+    public bool Unchanged { get; private set; }
+
+    /// <summary>Builds a frame: texts that changed are drawn into their textures, the frame's quads are listed.</summary>
+    public void Prepare(Scene scene, XRect viewport)
+    {
+        PrepareFrame(scene, viewport);
+        var pp = _device.PresentationParameters;
+        var backBuffer = (pp.BackBufferWidth, pp.BackBufferHeight);
+        Unchanged = !_texts.RenderedThisFrame && _textures.Uploads == _lastUploads && viewport == _lastViewport
+            && backBuffer == _lastBackBuffer && SameAsLast();
+        _lastUploads = _textures.Uploads;
+        _lastViewport = viewport;
+        _lastBackBuffer = backBuffer;
+        if (_lastCmds.Length < _cmdCount) _lastCmds = new Cmd[_cmds.Length];
+        Array.Copy(_cmds, _lastCmds, _cmdCount);
+        _lastCmdCount = _cmdCount;
+    }
+
+    private bool SameAsLast()
+    {
+        if (_cmdCount != _lastCmdCount) return false;
+        for (int i = 0; i < _cmdCount; i++)
+        {
+            ref var a = ref _cmds[i];
+            ref var b = ref _lastCmds[i];
+            if (a.Kind != b.Kind || !ReferenceEquals(a.Texture, b.Texture) || a.Source != b.Source || a.Position != b.Position
+                || a.Origin != b.Origin || a.Scale != b.Scale || a.Color != b.Color || a.Rotation != b.Rotation
+                || a.Effects != b.Effects || a.Clip != b.Clip) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Draws the frame built by the last <see cref="Prepare"/>.</summary>
+    public void Submit()
+    {
+        _device.Clear(XColor.Black);
+        Submit(_viewport);
+    }
+
+    private void PrepareFrame(Scene scene, XRect viewport)
     {
         if (viewport != _viewport)
         {
@@ -117,7 +178,6 @@ internal sealed class SceneRenderer : IDisposable
             _device.SetRenderTarget(null);
             _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
         }
-        _device.Clear(XColor.Black);
 
         _cmdCount = 0;
         _clipDepth = 0;
@@ -139,7 +199,6 @@ internal sealed class SceneRenderer : IDisposable
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
-        Submit(viewport);
     }
 
     private ref Cmd Next()
@@ -195,7 +254,6 @@ internal sealed class SceneRenderer : IDisposable
                     _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
                     break;
             }
-            c.Texture = null!; // hold no texture past the frame
         }
         _batch.End();
         QuadsDrawn = drawn;

@@ -101,8 +101,12 @@ internal sealed class TextureStore : IDisposable
         }
     }
 
+    /// <summary>Counts every picture put on the atlas or a texture of its own (a drawn frame's pixels may have changed).</summary>
+    public int Uploads { get; private set; }
+
     private AtlasRegion Upload(int w, int h, byte[] pixels)
     {
+        Uploads++;
         if (w + 2 <= TextureAtlas.PageSize && h + 2 <= TextureAtlas.PageSize) return Atlas.AddPicture(w, h, pixels);
         var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color); // larger than a page: a texture of its own
         tex.SetData(pixels);
@@ -115,6 +119,7 @@ internal sealed class TextureStore : IDisposable
     /// <summary>Drops every picture and empties the atlas (the window changed size); texts must be drawn anew.</summary>
     public void Clear()
     {
+        Uploads++;
         foreach (var t in _own) t.Dispose();
         _own.Clear();
         _textures.Clear();

@@ -8,7 +8,7 @@ public interface ILog
 
 /// <summary>
 /// Writes each line to stderr and, when a data folder is given, to "log.txt" inside it. Every line is
-/// also kept in memory, so the headless host can show what was logged. The log can never stop the
+/// also kept in memory (unless asked not to), so the headless host can show what was logged. The log can never stop the
 /// game: a line that cannot be written to the file (a full disk) is dropped there and still goes to
 /// stderr, and nothing the file does escapes, not even on closing. The same line repeated is written
 /// once, followed by one line with the count when another line comes (or the log closes). Lines may
@@ -22,16 +22,24 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>The most of the previous start's log that is kept beside this one.</summary>
     private const int PreviousCap = 4 << 20;
 
+    /// <summary>Room for a long run's lines, made up front, so logging mid-play allocates nothing.</summary>
+    private const int KeptLines = 4096;
+
     private readonly object _gate = new();
-    private readonly List<string> _lines = new();
+    private readonly List<string> _lines;
+    private readonly bool _keep;
     private TextWriter? _file;
     private readonly bool _echo;
     private string? _last;
     private int _repeats;
 
-    public GameLog(string? dataFolder = null, bool echoToStderr = true)
+    /// <param name="keepLines">Keep the lines in memory for someone to read back (the headless host does;
+    /// the window's log keeps none).</param>
+    public GameLog(string? dataFolder = null, bool echoToStderr = true, bool keepLines = true)
     {
         _echo = echoToStderr;
+        _keep = keepLines;
+        _lines = new List<string>(keepLines ? KeptLines : 0);
         if (dataFolder is null) return;
         string path = Path.Combine(dataFolder, FileNameOnDisk);
         try
@@ -70,7 +78,7 @@ public sealed class GameLog : ILog, IDisposable
     {
         lock (_gate)
         {
-            _lines.Add(line);
+            if (_keep) _lines.Add(line);
             if (line == _last)
             {
                 _repeats++;

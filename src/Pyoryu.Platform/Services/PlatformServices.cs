@@ -76,6 +76,8 @@ public sealed class PlatformServices
 
     internal bool TryTakeScreenshotRequest(out string file) => _screenshots.TryDequeue(out file!);
 
+    internal bool HasScreenshotRequest => _screenshots.Count > 0;
+
     public void Quit()
     {
         Log.Info("quit requested");

@@ -45,7 +45,17 @@ public sealed partial class GameManager
         SleepTabText.Text = allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused;
         SleepTabButton.Interactable = allowed;
         SleepTabButtonTxt.Color = allowed ? ButtonTextOn : ButtonTextOff;
-        SleepTabSprite.Sprite = Services.Resources.LoadSprite(allowed ? SleepAllowedPicture : SleepRefusedPicture);
+        LoadSleepPictures();
+        SleepTabSprite.Sprite = allowed ? _sleepAllowedSprite : _sleepRefusedSprite;
+    }
+
+    // the dialog's two pictures are looked up when the scene starts, so opening it reads no file mid-play
+    private Sprite? _sleepAllowedSprite, _sleepRefusedSprite;
+
+    private void LoadSleepPictures()
+    {
+        _sleepAllowedSprite ??= Services.Resources.LoadSprite(SleepAllowedPicture);
+        _sleepRefusedSprite ??= Services.Resources.LoadSprite(SleepRefusedPicture);
     }
 
     partial void CloseSleepTab()

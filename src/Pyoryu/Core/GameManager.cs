@@ -73,6 +73,7 @@ public sealed partial class GameManager : Behaviour
             isEventOn[i] = false;
         }
         load();
+        LoadSleepPictures();
         CallTutorialCard(TUTOTYPE.MAIN);
         ShowClock();
         ShowDay();

@@ -22,7 +22,8 @@ public sealed partial class FishingStick
     public override bool StartEvent()
     {
         if (Run.FishingRodHP <= 0) return false;
-        StartRoutine(fishIsCome());
+        _fishVisit = (FishVisit)(_fishVisit ?? new FishVisit(this)).Reuse();
+        _fishVisit.StartOn(this);
         return true;
     }
 
@@ -34,16 +35,40 @@ public sealed partial class FishingStick
         Core.GameManager.GM.isEventOn[Slot] = false;
     }
 
-    public IEnumerator<Wait> fishIsCome()
+    // the visit is made once and started again at every fish, so a bite allocates nothing
+    private FishVisit? _fishVisit;
+
+    /// <summary>A fish comes: it nibbles for a while, then bites; if nothing ended the visit by then, it runs.</summary>
+    private sealed class FishVisit(FishingStick rod) : RoutineBody
     {
-        Log.Info(EventTexts.FishComingLog);
-        fishIsComing = true;
-        FishTouching();
-        yield return Wait.Seconds(Random.Range(NibbleMin, NibbleMax));
-        if (!fishIsComing) yield break;
-        FishBite();
-        yield return Wait.Seconds(BiteSeconds);
-        if (fishIsComing) FishRan();
+        protected override RoutineBody Fresh() => new FishVisit(rod);
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    rod.Log.Info(EventTexts.FishComingLog);
+                    rod.fishIsComing = true;
+                    rod.FishTouching();
+                    Current = Wait.Seconds(rod.Random.Range(NibbleMin, NibbleMax));
+                    Step = 1;
+                    return true;
+                case 1:
+                    Step = 3;
+                    if (!rod.fishIsComing) return false;
+                    rod.FishBite();
+                    Current = Wait.Seconds(BiteSeconds);
+                    Step = 2;
+                    return true;
+                case 2:
+                    Step = 3;
+                    if (rod.fishIsComing) rod.FishRan();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     public void FishTouching()

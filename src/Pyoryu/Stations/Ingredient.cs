@@ -70,7 +70,10 @@ public sealed class Ingredient : Behaviour
         floatingSpeed = Random.Range(3, 5);
         // a piece recycled before its wait was over must not be let go by the older wait
         StopRoutine(waitingRoutine);
-        waitingRoutine = StartRoutine(waiting(Random.Range(0, WaitSteps) * WaitStep));
+        float waitTime = Random.Range(0, WaitSteps) * WaitStep;
+        _wait = (WaitThenDrift)(_wait ?? new WaitThenDrift(this)).Reuse();
+        _wait.Length = waitTime;
+        waitingRoutine = _wait.StartOn(this);
         var at = new Vector2(spawnX + Random.Range(0f, spawnSpreadX), Random.Range(spawnMinY, spawnMaxY));
         Object.Position = at;
         itemNum = (int)ItemFor(Random.Range(0, 100), draw);
@@ -103,16 +106,38 @@ public sealed class Ingredient : Behaviour
         };
     }
 
+    // the wait is made once and started again at every spawn, so recycling a piece allocates nothing
+    private WaitThenDrift? _wait;
+
     /// <summary>Holds the piece still, without its solid shape, for a while of game time; then it drifts.</summary>
-    public IEnumerator<Wait> waiting(float waitTime)
+    private sealed class WaitThenDrift(Ingredient piece) : RoutineBody
     {
-        WaitTime = waitTime;
-        hardCollider.Enabled = false;
-        rigid.Velocity = Vector2.Zero;
-        yield return Wait.Seconds(waitTime);
-        hardCollider.Enabled = true;
-        rigid.Velocity = DriftVelocity;
-        waitingRoutine = null;
+        /// <summary>Seconds of game time the piece waits; set before each start.</summary>
+        public float Length;
+
+        protected override RoutineBody Fresh() => new WaitThenDrift(piece);
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    piece.WaitTime = Length;
+                    piece.hardCollider.Enabled = false;
+                    piece.rigid.Velocity = Vector2.Zero;
+                    Current = Wait.Seconds(Length);
+                    Step = 1;
+                    return true;
+                case 1:
+                    piece.hardCollider.Enabled = true;
+                    piece.rigid.Velocity = piece.DriftVelocity;
+                    piece.waitingRoutine = null;
+                    Step = 2;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>Collects the piece, unless the bag or the treasure popup is open or the castaway has no energy.</summary>

@@ -56,7 +56,7 @@ public sealed class Pet : Behaviour
         if (type == idleType.Walk)
         {
             isIdlePlaying = true;
-            StartRoutine(Walking());
+            StartWalking();
             Petanim.SetInteger("randMoving", 1);
         }
         else
@@ -66,24 +66,61 @@ public sealed class Pet : Behaviour
         }
     }
 
+    // the walk is made once and started again at every wander, so wandering allocates nothing
+    private Walk? _walk;
+
     /// <summary>Walks straight to another spot, 0.01 ÷ <see cref="idleSwitchingCool"/> units per step.</summary>
-    public IEnumerator<Wait> Walking()
+    private void StartWalking()
+    {
+        _walk = (Walk)(_walk ?? new Walk(this)).Reuse();
+        _walk.StartOn(this);
+    }
+
+    /// <summary>Picks the next spot (never the current one) and turns to face it; gives the spot and one step towards it.</summary>
+    private void BeginWalk(out Vector2 target, out Vector2 step)
     {
         int next;
         do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
         mySpot = next;
-        var target = idleSpots[mySpot];
+        target = idleSpots[mySpot];
         var d = target - PetObj.Position;
         // it turns to face the way it goes
         _picture.FlipX = d.X < 0f;
-        var step = (d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero) / idleSwitchingCool * 0.01f;
-        while (true)
+        step = (d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero) / idleSwitchingCool * 0.01f;
+    }
+
+    /// <summary>One step of a walk; true once the pet stands close to the spot.</summary>
+    private bool WalkOn(Vector2 target, Vector2 step)
+    {
+        PetObj.Position += step;
+        return Vector2.Distance(PetObj.Position, target) < 0.2f;
+    }
+
+    /// <summary>A walk: a step every <see cref="WalkStep"/> until the step that arrives, then the idle.</summary>
+    private sealed class Walk(Pet pet) : RoutineBody
+    {
+        private Vector2 _target, _step;
+        private bool _arrived;
+
+        protected override RoutineBody Fresh() => new Walk(pet);
+
+        public override bool MoveNext()
         {
-            PetObj.Position += step;
-            bool arrived = Vector2.Distance(PetObj.Position, target) < 0.2f;
-            yield return WalkStep;
-            if (arrived) break;
+            if (Step == 0)
+            {
+                pet.BeginWalk(out _target, out _step);
+                Step = 1;
+            }
+            else if (Step == 2) return false;
+            else if (_arrived)
+            {
+                Step = 2;
+                pet.IdleMove(idleType.baseIdle);
+                return false;
+            }
+            _arrived = pet.WalkOn(_target, _step);
+            Current = WalkStep;
+            return true;
         }
-        IdleMove(idleType.baseIdle);
     }
 }

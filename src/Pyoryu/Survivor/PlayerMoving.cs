@@ -87,7 +87,7 @@ public sealed partial class PlayerMoving : Behaviour
         isIdlePlaying = true;
         if (type == idleType.Walk)
         {
-            StartRoutine(Walking());
+            StartWalking();
             animator[0].SetInteger(RandMoving, 1);
         }
         else
@@ -97,26 +97,64 @@ public sealed partial class PlayerMoving : Behaviour
         }
     }
 
+    // the walk is made once and started again at every wander, so wandering allocates nothing
+    private Walk? _walk;
+
     /// <summary>Walks the standing castaway to another spot in a straight line; its speed falls as the pause between decisions grows.</summary>
-    private IEnumerator<Wait> Walking()
+    private void StartWalking()
+    {
+        _walk = (Walk)(_walk ?? new Walk(this)).Reuse();
+        _walk.StartOn(this);
+    }
+
+    /// <summary>Picks the next spot (never the current one) and faces it; gives the spot and one step towards it.</summary>
+    private void BeginWalk(out Vector2 target, out Vector2 step)
     {
         int next;
         do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
         mySpot = next;
         var body = players[0];
-        var target = idleSpots[mySpot];
+        target = idleSpots[mySpot];
         var d = target - body.Position;
         spriteBase.FlipX = d.X < 0f;
         var direction = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero;
-        var step = direction / idleSwitchingCool * 0.01f;
-        while (true)
+        step = direction / idleSwitchingCool * 0.01f;
+    }
+
+    /// <summary>One step of a walk; true once the castaway stands close to the spot.</summary>
+    private bool WalkOn(Vector2 target, Vector2 step)
+    {
+        var body = players[0];
+        body.Position += step;
+        return Vector2.Distance(body.Position, target) < 0.2f;
+    }
+
+    /// <summary>A walk: a step every <see cref="WalkStep"/> until the step that arrives, then the idle.</summary>
+    private sealed class Walk(PlayerMoving pm) : RoutineBody
+    {
+        private Vector2 _target, _step;
+        private bool _arrived;
+
+        protected override RoutineBody Fresh() => new Walk(pm);
+
+        public override bool MoveNext()
         {
-            body.Position += step;
-            bool arrived = Vector2.Distance(body.Position, target) < 0.2f;
-            yield return WalkStep;
-            if (arrived) break;
+            if (Step == 0)
+            {
+                pm.BeginWalk(out _target, out _step);
+                Step = 1;
+            }
+            else if (Step == 2) return false;
+            else if (_arrived)
+            {
+                Step = 2;
+                pm.IdleMove(idleType.baseIdle);
+                return false;
+            }
+            _arrived = pm.WalkOn(_target, _step);
+            Current = WalkStep;
+            return true;
         }
-        IdleMove(idleType.baseIdle);
     }
 
     /// <summary>Shows the picture of an activity in place of the current one; the bubble closes. The caller sets <see cref="pmNowStatus"/>.</summary>

@@ -121,4 +121,97 @@ public class RoutineTests
         host.Frames(3);
         Assert.Equal(-1, w.ResumedAtFrame);
     }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_stops_nothing_when_the_record_is_reused()
+    {
+        var (w, host) = Make(() => Wait.NextFrame);
+        using (host)
+        {
+            var old = w.StartRoutine(w.Body())!.Value;
+            host.Frames(2); // it ends and its record goes back to the scheduler
+            Assert.False(old.IsRunning);
+
+            w.ResumedAtFrame = -1;
+            w.Make = () => Wait.Seconds(0.5f);
+            var fresh = w.StartRoutine(w.Body())!.Value;
+            w.StopRoutine(old); // stale: must not end the new routine
+            Assert.True(fresh.IsRunning);
+            Assert.NotEqual(old, fresh);
+            host.Frames(30);
+            Assert.NotEqual(-1, w.ResumedAtFrame);
+            Assert.False(fresh.IsRunning);
+        }
+    }
+
+    [Fact]
+    public void Waits_of_any_length_and_reused_routine_records_cost_only_the_iterator()
+    {
+        var (w, host) = Make(() => Wait.NextFrame);
+        using (host)
+        {
+            var lengths = new float[2000];
+            for (int i = 0; i < lengths.Length; i++) lengths[i] = 0.0001f * (i + 1); // more lengths than any cache would keep
+            int next = 0;
+            w.Make = () => Wait.Seconds(lengths[next++ % lengths.Length]);
+            // warm-up: as many routines at once as the loop below keeps (the scheduler's lists reach their size)
+            for (int i = 0; i < lengths.Length; i++) { w.StartRoutine(w.Body()); host.Frame(); }
+
+            long bytes = 0, iterators = 0, firstAt = -1;
+            for (int i = 0; i < 1500; i++)
+            {
+                var body = w.Body(); // the iterator C# makes is the one allocation a start may cost
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                w.StartRoutine(body);
+                host.Frame();
+                long b = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (b != 0 && firstAt < 0) firstAt = i;
+                bytes += b;
+                iterators++;
+            }
+            Assert.True(iterators > 0);
+            Assert.True(bytes == 0, $"{bytes} bytes, first at start {firstAt}, {host.Scene.Routines.Count} running");
+        }
+    }
+
+    // two resumes a frame apart; each step is noted as body number × 10 + step
+    private sealed class Counter(List<int> seen, int name) : RoutineBody
+    {
+        protected override RoutineBody Fresh() => new Counter(seen, name + 1);
+
+        public override bool MoveNext()
+        {
+            seen.Add(name * 10 + Step);
+            if (Step == 2) return false;
+            Step++;
+            Current = Wait.NextFrame;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_step_body_restarted_runs_from_its_first_step_and_one_started_while_running_gets_a_fresh_body()
+    {
+        var (w, host) = Make(() => Wait.NextFrame);
+        using (host)
+        {
+            var seen = new List<int>(16);
+            RoutineBody body = new Counter(seen, 1);
+            var first = body.StartOn(w);
+            var second = body.Reuse(); // still running: a fresh one
+            Assert.NotSame(body, second);
+            second.StartOn(w);
+            host.Frames(3);
+            Assert.Equal(new[] { 10, 20, 11, 21, 12, 22 }, seen);
+            Assert.False(first!.Value.IsRunning);
+
+            seen.Clear();
+            Assert.Same(body, body.Reuse()); // ended: the same body again
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            body.StartOn(w);
+            host.Frames(3);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(new[] { 10, 11, 12 }, seen);
+        }
+    }
 }
