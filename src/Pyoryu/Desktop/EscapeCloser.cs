@@ -6,8 +6,9 @@ namespace Pyoryu.Desktop;
 /// <summary>
 /// Escape on a desktop: a press first closes the topmost panel that has a close control (the pause
 /// screen, the settings, a dialog, the bag, a page of the lobby), by tapping that control as the
-/// player would; only with none open does the back key do its own work. The rest of that press is
-/// kept from the back key, so one press closes one thing.
+/// player would; only with none open does the back key do its own work. The press is then used up
+/// (it reads as released until the key is let go, however many frames a window update steps), so one
+/// press closes one thing.
 /// </summary>
 [ExecutionOrder(-2000)]
 public sealed class EscapeCloser : Behaviour
@@ -16,7 +17,6 @@ public sealed class EscapeCloser : Behaviour
     public static readonly string[] CloseNames = { "CloseButton", "Close", "No" }; // "No" cancels a confirmation
 
     private bool _wasHeld;
-    private bool _swallow;
     private readonly List<Button> _buttons = new();
 
     public override void Start()
@@ -31,18 +31,7 @@ public sealed class EscapeCloser : Behaviour
         bool held = input.BackHeld;
         bool pressed = held && !_wasHeld;
         _wasHeld = held;
-        if (_swallow)
-        {
-            if (held) input.BackHeld = false;
-            else _swallow = false;
-            return;
-        }
-        if (!pressed) return;
-        if (CloseTopmost())
-        {
-            input.BackHeld = false;
-            _swallow = true;
-        }
+        if (pressed && CloseTopmost()) input.ConsumeBack();
     }
 
     /// <summary>Closes the topmost closable panel; false when none is open.</summary>
