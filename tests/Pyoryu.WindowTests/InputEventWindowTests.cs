@@ -98,3 +98,51 @@ internal static class Xdo
         return ((int)((w - vw) / 2 + cx * scale), (int)((h - vh) / 2 + cy * scale));
     }
 }
+
+/// <summary>A drag is followed while the button is held: the pointer's moves arrive as the window's events.</summary>
+[Collection(Xdo.Alone)]
+public class DragWindowTests
+{
+    [WindowFact]
+    public void Dragging_the_music_slider_in_the_lobby_settings_sets_the_volume_where_the_drag_ends()
+    {
+        string data = Programs.TempFolder("pyoryu-drag-");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Programs.Game, "--frames", "900", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string log = Path.Combine(data, "log.txt");
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
+            {
+                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
+                Assert.False(game.HasExited, "the game quit before its first frame");
+                Thread.Sleep(100);
+            }
+            string window = Xdo.Window(game.Id);
+            Xdo.Run("mousemove", "--window", window, "56", "55", "click", "1"); // the gear
+            Thread.Sleep(1000);
+            // the music track runs from x 592 to 870 at y 287; pressed near its left end, dragged towards its right
+            Xdo.Run("mousemove", "--window", window, "620", "287", "mousedown", "1");
+            Thread.Sleep(300);
+            foreach (var x in new[] { "660", "700", "740", "780", "800" })
+            {
+                Xdo.Run("mousemove", "--window", window, x, "287");
+                Thread.Sleep(150);
+            }
+            Xdo.Run("mouseup", "1");
+            Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, errors.Result);
+        var music = File.ReadAllLines(Path.Combine(data, "settings.txt")).Single(l => l.StartsWith("SettingMusicVolume="));
+        int value = int.Parse(music["SettingMusicVolume=".Length..]);
+        Assert.InRange(value, 70, 80); // (800 - 592) / 278 of the track: where the drag was let go, not where it began (10 %)
+    }
+}
