@@ -58,3 +58,35 @@ public sealed class EscapeOverCardTests
         Assert.NotEqual(before, run.GM.TimeTxt.Text);
     }
 }
+
+/// <summary>A quick slot's panel is put away by a tap beside it; Escape does the same before anything else.</summary>
+[Collection("GameStatics")]
+public sealed class EscapeOverQuickPanelTests
+{
+    [Fact]
+    public void Escape_puts_a_quick_slot_s_panel_away_and_only_the_next_press_opens_the_close_dialog()
+    {
+        using var run = new GameRun();
+        run.Give((Pyoryu.Items.StuffName.Bottle_Water, 2));
+        Pyoryu.Items.EquipManager.instance.setQuick(Pyoryu.Items.StuffName.Bottle_Water);
+        run.ClickSlot(0);
+        Assert.True(Pyoryu.Items.EquipManager.instance.BackdropShown);
+
+        Escape(run.Host);
+        Assert.False(Pyoryu.Items.EquipManager.instance.BackdropShown);
+        Assert.Equal((false, false, false), run.PanelsShown());
+        Assert.False(run.IM.isInventoryWindowOn);
+        Assert.False(run.GM.CloseTab.GetBool("Open"));
+
+        Escape(run.Host);
+        Assert.True(run.GM.CloseTab.GetBool("Open"));
+    }
+
+    private static void Escape(Pyoryu.Platform.Hosting.HeadlessHost host)
+    {
+        host.HoldBack(true);
+        host.Frames(3);
+        host.HoldBack(false);
+        host.RealSeconds(0.4);
+    }
+}
