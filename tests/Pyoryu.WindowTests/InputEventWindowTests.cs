@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Diagnostics;
 using Pyoryu.Platform.Rendering;
 
@@ -96,5 +97,107 @@ internal static class Xdo
         if (vh > h) { vh = h; vw = MathF.Round(h * 16f / 9f); }
         float scale = vh / 720f;
         return ((int)((w - vw) / 2 + cx * scale), (int)((h - vh) / 2 + cy * scale));
+    }
+}
+
+/// <summary>A drag is followed while the button is held: the pointer's moves arrive as the window's events.</summary>
+[Collection(Xdo.Alone)]
+public class DragWindowTests
+{
+    [WindowFact]
+    public void Dragging_the_music_slider_in_the_lobby_settings_sets_the_volume_where_the_drag_ends()
+    {
+        string data = Programs.TempFolder("pyoryu-drag-");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Programs.Game, "--frames", "900", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string log = Path.Combine(data, "log.txt");
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
+            {
+                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
+                Assert.False(game.HasExited, "the game quit before its first frame");
+                Thread.Sleep(100);
+            }
+            string window = Xdo.Window(game.Id);
+            Xdo.Run("mousemove", "--window", window, "56", "55", "click", "1"); // the gear
+            Thread.Sleep(1000);
+            // the music track runs from x 592 to 870 at y 287; pressed near its left end, dragged towards its right
+            Xdo.Run("mousemove", "--window", window, "620", "287", "mousedown", "1");
+            Thread.Sleep(300);
+            foreach (var x in new[] { "660", "700", "740", "780", "800" })
+            {
+                Xdo.Run("mousemove", "--window", window, x, "287");
+                Thread.Sleep(150);
+            }
+            Xdo.Run("mouseup", "1");
+            Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, errors.Result);
+        var music = File.ReadAllLines(Path.Combine(data, "settings.txt")).Single(l => l.StartsWith("SettingMusicVolume="));
+        int value = int.Parse(music["SettingMusicVolume=".Length..]);
+        Assert.InRange(value, 70, 80); // (800 - 592) / 278 of the track: where the drag was let go, not where it began (10 %)
+    }
+}
+
+/// <summary>Fullscreen on and off, twice over: the window comes back where the player had put it.</summary>
+[Collection(Xdo.Alone)]
+public class FullScreenPlaceWindowTests
+{
+    [WindowFact]
+    public void After_two_fullscreen_toggles_the_window_is_back_at_its_place_and_that_place_is_remembered()
+    {
+        string data = Programs.TempFolder("pyoryu-place-");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Programs.Game, "--frames", "1200", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var game = Process.Start(psi)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        string log = Path.Combine(data, "log.txt");
+        string place = "";
+        try
+        {
+            var wait = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
+            {
+                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
+                Assert.False(game.HasExited, "the game quit before its first frame");
+                Thread.Sleep(100);
+            }
+            string window = Xdo.Window(game.Id);
+            Xdo.Run("windowmove", window, "100", "100");
+            Thread.Sleep(800);
+            foreach (var key in new[] { "F11", "alt+Return" })
+            {
+                int before = Regex.Matches(File.ReadAllText(log), "back to a window").Count;
+                Xdo.Key(window, key);
+                // a display without a window manager cannot carry fullscreen out: the game goes back to a window
+                while (Regex.Matches(File.ReadAllText(log), "back to a window").Count == before)
+                {
+                    Assert.True(wait.Elapsed < TimeSpan.FromSeconds(120), "fullscreen was never left");
+                    Thread.Sleep(100);
+                }
+                Thread.Sleep(800);
+            }
+            place = Xdo.Run("getwindowgeometry", window);
+            Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, errors.Result);
+        Assert.Contains("Position: 100,100", place);
+        var settings = File.ReadAllLines(Path.Combine(data, "settings.txt"));
+        Assert.Contains("WindowX=100", settings);
+        Assert.Contains("WindowY=100", settings);
     }
 }

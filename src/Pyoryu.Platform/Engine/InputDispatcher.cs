@@ -14,7 +14,9 @@ namespace Pyoryu.Platform.Engine;
 public sealed class InputDispatcher
 {
     private readonly Scene _scene;
-    private readonly Queue<(bool press, Vector2 at)> _events = new();
+    private readonly Queue<(PointerStep step, Vector2 at)> _events = new();
+
+    private enum PointerStep { Release, Press, Move }
     private readonly List<UIElement> _uiHits = new();
     private Button? _pressed;
     private ScrollView? _dragging;
@@ -93,9 +95,12 @@ public sealed class InputDispatcher
     public void PressKey(GameKey key) => _keysNext[(int)key] = true;
 
     /// <summary>Queues a press at a canvas point (reference pixels); it is dispatched at the frame's input step.</summary>
-    public void Press(Vector2 canvasPoint) => _events.Enqueue((true, canvasPoint));
+    public void Press(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Press, canvasPoint));
 
-    public void Release(Vector2 canvasPoint) => _events.Enqueue((false, canvasPoint));
+    public void Release(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Release, canvasPoint));
+
+    /// <summary>Queues a move of the pointer, taken in its place among the queued presses and releases.</summary>
+    public void QueueMove(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Move, canvasPoint));
 
     public void MovePointer(Vector2 canvasPoint)
     {
@@ -119,9 +124,10 @@ public sealed class InputDispatcher
         }
         while (_events.Count > 0)
         {
-            var (press, at) = _events.Dequeue();
+            var (step, at) = _events.Dequeue();
+            if (step == PointerStep.Move) { MovePointer(at); continue; }
             PointerPosition = at;
-            if (press) OnPress(at); else OnRelease(at);
+            if (step == PointerStep.Press) OnPress(at); else OnRelease(at);
         }
         DispatchKeys();
     }

@@ -6,19 +6,21 @@ namespace Pyoryu.Platform.Hosting;
 /// <summary>One press or release as the window layer reported it.</summary>
 internal readonly record struct WindowInputEvent(WindowInputKind Kind, int X, int Y, int KeyCode, bool Alt);
 
-internal enum WindowInputKind { PointerDown, PointerUp, KeyDown }
+internal enum WindowInputKind { PointerDown, PointerUp, KeyDown, PointerMove }
 
 /// <summary>
 /// The mouse button and key presses of the window, read as events rather than by polling once a
 /// frame: a click whose press and release both fall between two frames is still seen, in order. It
 /// watches the event queue of the SDL library the window layer already runs on (the same loaded
-/// copy), so nothing is taken away from the window layer's own handling. When the library cannot be
+/// copy), so nothing is taken away from the window layer's own handling. The pointer's moves are read
+/// the same way: the polled mouse position can stand still while a button is held (a drag), when the
+/// window system's cached pointer is not refreshed during the press. When the library cannot be
 /// reached, <see cref="Installed"/> is false and the host polls as before.
 /// </summary>
 internal sealed class SdlInputEvents : IDisposable
 {
     // SDL2 event types and the fields read here (SDL_events.h; the layout is stable across 2.x)
-    private const uint KeyDownType = 0x300, MouseButtonDownType = 0x401, MouseButtonUpType = 0x402;
+    private const uint KeyDownType = 0x300, MouseMotionType = 0x400, MouseButtonDownType = 0x401, MouseButtonUpType = 0x402;
     private const byte LeftButton = 1;
     private const int ButtonOffset = 16, MouseXOffset = 20, MouseYOffset = 24;
     private const int RepeatOffset = 13, KeySymOffset = 20, KeyModOffset = 24;
@@ -95,6 +97,9 @@ internal sealed class SdlInputEvents : IDisposable
                 ev = new WindowInputEvent(type == MouseButtonDownType ? WindowInputKind.PointerDown : WindowInputKind.PointerUp,
                     Marshal.ReadInt32(e, MouseXOffset), Marshal.ReadInt32(e, MouseYOffset), 0, false);
                 break;
+            case MouseMotionType: // SDL_MouseMotionEvent: x and y lie where a button event has them
+                ev = new WindowInputEvent(WindowInputKind.PointerMove, Marshal.ReadInt32(e, MouseXOffset), Marshal.ReadInt32(e, MouseYOffset), 0, false);
+                break;
             case KeyDownType:
                 if (Marshal.ReadByte(e, RepeatOffset) != 0) return 1; // a held key's repeats are not presses
                 ev = new WindowInputEvent(WindowInputKind.KeyDown, 0, 0, Marshal.ReadInt32(e, KeySymOffset),
@@ -108,7 +113,9 @@ internal sealed class SdlInputEvents : IDisposable
         }
         lock (_gate)
         {
-            if (_pending.Count < 1024) _pending.Add(ev); // a host that stopped reading never grows without end
+            // a run of moves keeps only its last point; a host that stopped reading never grows without end
+            if (ev.Kind == WindowInputKind.PointerMove && _pending.Count > 0 && _pending[^1].Kind == WindowInputKind.PointerMove) _pending[^1] = ev;
+            else if (_pending.Count < 1024) _pending.Add(ev);
         }
         return 1;
     }

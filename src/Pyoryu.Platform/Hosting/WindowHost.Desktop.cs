@@ -25,6 +25,9 @@ internal sealed partial class WindowHost
     private Point? _mouseFirst;
     private Point _windowedSize = new(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     private Point _windowedAt;
+    // a change of mode moves and resizes the window on its way; what it passes through (the screen's
+    // origin, the screen's size) is not the player's place, so it is not remembered until this frame
+    private int _placeSettlesAt;
 
     /// <summary>Puts the window where it was last time (called once the settings store is open).</summary>
     private void RestorePlacement(PlatformServices services)
@@ -41,7 +44,7 @@ internal sealed partial class WindowHost
             : new Point(screen.X + (screen.Width - placement.Width) / 2, screen.Y + (screen.Height - placement.Height) / 2);
         _pendingFullScreen = placement.FullScreen; // applied at the first frame, once the window is up
         services.Window.IsFullScreen = _graphics.IsFullScreen;
-        Window.ClientSizeChanged += (_, _) => RememberWindowed();
+        Window.ClientSizeChanged += (_, _) => { if (_drawn >= _placeSettlesAt) RememberWindowed(); };
         SetIcon(services);
     }
 
@@ -81,9 +84,14 @@ internal sealed partial class WindowHost
             _graphics.PreferredBackBufferWidth = _windowedSize.X;
             _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         }
+        var place = _windowedAt;
+        var size = _windowedSize;
+        _placeSettlesAt = _drawn + FullscreenCheckFrames;
         _graphics.IsFullScreen = on;
         _graphics.ApplyChanges();
         _fullscreenCheckIn = on ? FullscreenCheckFrames : -1; // is it carried out? see CheckFullScreen
+        _windowedAt = place;
+        _windowedSize = size;
         if (!on) Window.Position = _windowedAt;
         if (_host is not null) _host.Services.Window.IsFullScreen = on;
     }

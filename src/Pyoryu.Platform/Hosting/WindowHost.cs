@@ -25,6 +25,8 @@ internal sealed partial class WindowHost : Game
     private readonly List<WindowInputEvent> _events = new(64);
     private SdlInputEvents? _input;
     private bool _escapePressed;
+    private Point _eventPointer;
+    private bool _eventPointerSeen;
     private readonly GraphicsDeviceManager _graphics;
     private readonly IGameDefinition _game;
     private readonly HostOptions _options;
@@ -153,13 +155,19 @@ internal sealed partial class WindowHost : Game
         if (TakeInput(mouse, events && _events.Count > 0))
         {
             var input = scene.Input;
-            input.MovePointer(ToCanvas(mouse.X, mouse.Y));
+            // with the window's events the pointer follows its moves (the polled position can stand
+            // still while a button is held); without them, the polled position
+            if (!events) input.MovePointer(ToCanvas(mouse.X, mouse.Y));
+            else if (_eventPointerSeen) input.MovePointer(ToCanvas(_eventPointer.X, _eventPointer.Y));
+            else input.MovePointer(ToCanvas(mouse.X, mouse.Y));
             if (events)
             {
                 foreach (var e in _events)
                 {
+                    if (e.Kind != WindowInputKind.KeyDown) { _eventPointer = new Point(e.X, e.Y); _eventPointerSeen = true; }
                     switch (e.Kind)
                     {
+                        case WindowInputKind.PointerMove: input.QueueMove(ToCanvas(e.X, e.Y)); break;
                         case WindowInputKind.PointerDown: input.Press(ToCanvas(e.X, e.Y)); break;
                         case WindowInputKind.PointerUp: input.Release(ToCanvas(e.X, e.Y)); break;
                         case WindowInputKind.KeyDown: OnKey(input, e.KeyCode, e.Alt); break;

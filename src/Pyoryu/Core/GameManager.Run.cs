@@ -61,6 +61,12 @@ public sealed partial class GameManager
     /// <summary>Opens the close dialog.</summary>
     public void Close() => CloseTab.SetBool("Open", true);
 
+    /// <summary>
+    /// The close dialog's own close control: only the dialog goes. What it was opened over stays as it
+    /// was, so a tutorial card under it is not thrown away with the game left paused behind nothing.
+    /// </summary>
+    public void ShutCloseTab() => CloseTab.SetBool("Open", false);
+
     /// <summary>The first lobby button: the confirm button takes its place for two seconds.</summary>
     public void ClickGotoLobby()
     {

@@ -87,6 +87,6 @@ public static partial class GameScene
         d.LobbyButton.Clicked += gm.ClickGotoLobby;
         d.ConfirmButton.Clicked += gm.ClickGoToLobbyReal;
         d.QuitButton.Clicked += gm.ShutDownGame;
-        d.CloseButton.Clicked += gm.X;
+        d.CloseButton.Clicked += gm.ShutCloseTab;
     }
 }
