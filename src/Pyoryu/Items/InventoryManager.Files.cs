@@ -8,7 +8,7 @@ public sealed partial class InventoryManager
     /// <summary>The InventoryData file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.InventoryFileName);
 
-    public void Save() => SaveRecordFile.Write(getFileName(), _myInventory, Log);
+    public void Save() => SaveRecordFile.Write(getFileName(), SavedInventory(), Log);
 
     public bool LoadGameData()
     {
