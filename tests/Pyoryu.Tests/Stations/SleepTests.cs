@@ -166,4 +166,22 @@ public class SleepTests
         Assert.All(pm.SleepingCharacter, s => Assert.False(s.ActiveSelf));
         Assert.True(pm.players[0].ActiveSelf);
     }
+
+    [Fact]
+    public void A_bed_broken_under_the_sleeping_castaway_leaves_it_asleep_on_the_poor_bed()
+    {
+        using var run = new GameRun();
+        run.Build(StuffName.Bed);
+        At(run, 22);
+        var pm = PlayerMoving.PM;
+        run.GM.GoSleep();
+        run.Host.Frame();
+        Pyoryu.Stations.DestroyManager.DM.sDestroy(StuffName.Bed); // a shark's bite on the raft
+        run.Host.Frame();
+        Assert.Equal(playerType.Sleeper, pm.pmNowStatus);
+        Assert.True(pm.SleepingCharacter[0].ActiveSelf);
+        Assert.False(pm.SleepingCharacter[1].ActiveSelf);
+        SleepThrough(run);
+        Assert.All(pm.SleepingCharacter, s => Assert.False(s.ActiveSelf));
+    }
 }
