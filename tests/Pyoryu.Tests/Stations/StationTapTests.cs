@@ -36,4 +36,28 @@ public class StationTapTests
         Assert.True(run.GM.SleepTab.GetBool("Open"));
         Assert.Equal(50, run.Player.getEnergy); // none of these taps costs energy
     }
+
+    public static TheoryData<Pyoryu.Platform.Engine.GameKey, bool> KeysOverTheCampfireWindow => new()
+    {
+        // the key, and whether it taps a control (and so closes the window as that tap would)
+        { Pyoryu.Platform.Engine.GameKey.I, true },
+        { Pyoryu.Platform.Engine.GameKey.Tab, true },
+        { Pyoryu.Platform.Engine.GameKey.D1, true },
+        { Pyoryu.Platform.Engine.GameKey.D9, false }, // no ninth slot: nothing is tapped
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysOverTheCampfireWindow))]
+    public void A_key_that_taps_a_control_closes_the_campfire_window_as_the_tap_would(Pyoryu.Platform.Engine.GameKey key, bool taps)
+    {
+        using var run = new GameRun();
+        run.Build(StuffName.FirePod);
+        run.Give((StuffName.Fish_Fresh_1, 1), (StuffName.Glass, 1));
+        EquipManager.instance.setQuick(StuffName.Glass);
+        run.Host.Tap(run.FireTap().Object);
+        run.Host.Seconds(0.2);
+        Assert.True(run.FireTap().FirePotUI.ActiveSelf);
+        run.Press(key);
+        Assert.Equal(!taps, run.FireTap().FirePotUI.ActiveSelf);
+    }
 }
