@@ -35,9 +35,11 @@ public class DayTintTests
     [InlineData("SwimmingShark", true)]
     [InlineData("Vessel0", true)]
     [InlineData("Vessel2", true)]
+    [InlineData("DeadFire", true)]   // a fire gone out has no glow of its own
+    [InlineData("OnFire", false)]    // a burning one keeps it
     [InlineData("RadioRing", false)]  // the ringing light asks for a tap: it stays bright
     [InlineData("SharkAlarm", false)] // so does the shark's warning
-    public void What_came_with_the_events_darkens_at_night_but_their_markers_stay_bright(string name, bool darkens)
+    public void The_radio_shark_vessels_and_dead_fire_darken_at_night_but_the_markers_and_flames_stay_bright(string name, bool darkens)
     {
         using var run = new GameRun();
         run.GM._myGamePlayData.hour = 23;
