@@ -30,8 +30,9 @@ internal static class EventScenarios
             // the nibble lasts 3-5 s, the bite 3 s after it: 5.3 s in, the fish is surely biting
             Shot(dir, "event-fish-biting", 4.3f),
             Do(_ => FishingStick.FS.OnTapped()),
-            // the reel, the catch held up, then its popup opening
-            Shot(dir, "event-fish-caught", 2.9f),
+            // the castaway reels in and holds the fish up before its popup opens
+            Until(() => GameManager.GM.FishingTab.GetBool(GameManager.FindOpen)),
+            Shot(dir, "event-fish-caught", 0.6f),
             End(),
         },
         "events-radio" => new[]

@@ -45,7 +45,7 @@ public sealed class InputDispatcher
 
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The primary pointer went down during this frame (on a control or in the world).</summary>
+    /// <summary>The primary pointer went down during this frame (on a control or in the world), or a key tapped its control.</summary>
     public bool PointerWentDown { get; private set; }
 
     private readonly bool[] _keys = new bool[(int)GameKey.Count];
@@ -82,6 +82,7 @@ public sealed class InputDispatcher
             {
                 var (key, control) = _keyControls[i];
                 if ((int)key != k || !CanTap(control)) continue;
+                PointerWentDown = true; // the key is a tap on its control, seen as any other tap this frame
                 control.Click();
                 break;
             }

@@ -78,7 +78,10 @@ public sealed class TapShape : Component
     /// <summary>Drawing order used to pick the topmost shape when no picture is on the object.</summary>
     public int SortingOrder { get; set; }
 
-    internal int EffectiveOrder => Object.Get<SpriteRenderer>()?.SortingOrder ?? SortingOrder;
+    /// <summary>When set, the order this shape takes taps at, whatever the picture on its object draws at.</summary>
+    public int? TapOrder { get; set; }
+
+    internal int EffectiveOrder => TapOrder ?? Object.Get<SpriteRenderer>()?.SortingOrder ?? SortingOrder;
 
     public bool Contains(Vector2 world)
     {

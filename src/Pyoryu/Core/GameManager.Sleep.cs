@@ -36,9 +36,11 @@ public sealed partial class GameManager
     private static readonly Color ButtonTextOn = new(1f, 1f, 1f, 1f);
     private static readonly Color ButtonTextOff = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>Opens the sleep dialog; sleeping is allowed from 20:00 through 9:59.</summary>
+    /// <summary>Opens the sleep dialog; sleeping is allowed from 20:00 through 9:59. While a sleep runs the bed offers none:
+    /// a dialog opened then would still offer the night's sleep in the morning.</summary>
     public void SleepTabOn()
     {
+        if (!sleepComplete) return;
         SleepTab.SetBool("Open", true);
         int h = _myGamePlayData.hour;
         bool allowed = h >= 20 || h <= 9;

@@ -3,16 +3,69 @@ using Pyoryu.Audio;
 namespace Pyoryu.Events;
 
 /// <summary>
-/// The caption box as the fish and the radio use it: each shows its own caption while it wants a
-/// tap and takes down only its own, so a shark's caption on screen at the same time is left alone.
+/// The caption box as the timed events use it. The fish's bite and the radio's ring each put up their
+/// own caption while they want a tap; the shark's captions follow its swim. The box shows the newest
+/// tap asked for, and when one is taken down the box goes back to one still wanted (the other tap, or
+/// the shark's caption of the moment) instead of going blank, so two events at once are both named.
 /// </summary>
 public static class EventCaption
 {
-    public static void Show(string text) => SoundManager.SM.UIsoundString(text);
+    // the captions wanting a tap now, oldest first (the fish's and the radio's: two at most)
+    private static readonly string?[] Standing = new string?[2];
+    private static string _shark = "";
+    // the caption box these belong to; a new game scene brings a new box and starts with none
+    private static SoundManager? _box;
+
+    public static void Show(string text)
+    {
+        Own();
+        Remove(text);
+        if (Standing[0] is null) Standing[0] = text;
+        else if (Standing[1] is null) Standing[1] = text;
+        else { Standing[0] = Standing[1]; Standing[1] = text; }
+        SoundManager.SM.UIsoundString(text);
+    }
 
     public static void Clear(string text)
     {
+        Own();
+        bool shown = IsShown(text);
+        Remove(text);
+        if (shown) ShowWanted();
+    }
+
+    /// <summary>
+    /// The shark's caption of the moment; an empty one takes the shark's down. The leap wants a tap and
+    /// is shown at once; the swim's other captions give way to a bite or a ring still wanting its tap.
+    /// </summary>
+    public static void Shark(string text)
+    {
+        Own();
+        _shark = text;
+        if (text == Content.Texts.EventTexts.SharkJump) SoundManager.SM.UIsoundString(text);
+        else ShowWanted();
+    }
+
+    private static bool IsShown(string text)
+    {
         var sm = SoundManager.SM;
-        if (sm.soundGuide.ActiveSelf && sm.soundTxt.Text == text) sm.UIsoundString("");
+        return sm.soundGuide.ActiveSelf && sm.soundTxt.Text == text;
+    }
+
+    /// <summary>The newest tap still wanted, else the shark's caption, else an empty box.</summary>
+    private static void ShowWanted() => SoundManager.SM.UIsoundString(Standing[1] ?? Standing[0] ?? _shark);
+
+    private static void Remove(string text)
+    {
+        if (Standing[1] == text) Standing[1] = null;
+        if (Standing[0] == text) { Standing[0] = Standing[1]; Standing[1] = null; }
+    }
+
+    private static void Own()
+    {
+        if (ReferenceEquals(_box, SoundManager.SM)) return;
+        _box = SoundManager.SM;
+        Standing[0] = Standing[1] = null;
+        _shark = "";
     }
 }

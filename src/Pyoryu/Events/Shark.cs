@@ -65,7 +65,7 @@ public sealed class Shark : SpecificEvents
     {
         SHARK.SetActive(false);
         Phase = "";
-        SoundManager.SM.UIsoundString("");
+        EventCaption.Shark("");
         SoundManager.SM.UIsoundStringMain("");
         GameManager.GM.isEventOn[Slot] = false;
     }
@@ -111,7 +111,7 @@ public sealed class Shark : SpecificEvents
         }
         // 3. the dive
         Phase = "dive";
-        sm.UIsoundString(EventTexts.SharkDuck);
+        EventCaption.Shark(EventTexts.SharkDuck);
         sm.Play(aTag.Shark_Splash1);
         SHARKanim.SetBool("ready", true);
         yield return Wait.Seconds(DiveSeconds);
@@ -121,11 +121,11 @@ public sealed class Shark : SpecificEvents
         Alarm.SetActive(true);
         yield return Wait.Seconds(WarningSeconds);
         // 5. under again
-        sm.UIsoundString(EventTexts.SharkDuck);
+        EventCaption.Shark(EventTexts.SharkDuck);
         yield return Wait.Seconds(SecondDiveSeconds);
         // 6. the leap
         Phase = "leap";
-        sm.UIsoundString(EventTexts.SharkJump);
+        EventCaption.Shark(EventTexts.SharkJump);
         sm.Play(aTag.Shark_Up);
         Alarm.SetActive(false);
         SHARK.SetActive(false);
@@ -140,7 +140,7 @@ public sealed class Shark : SpecificEvents
         {
             if (jump.isJumpOver)
             {
-                sm.UIsoundString(EventTexts.SharkSplash);
+                EventCaption.Shark(EventTexts.SharkSplash);
                 sm.Play(aTag.Shark_Splash2);
                 jump.isJumpOver = false;
                 jump.canAttack = true;
@@ -161,7 +161,7 @@ public sealed class Shark : SpecificEvents
         }
         // 8. away along the retreat path
         Phase = "retreat";
-        sm.UIsoundString(EventTexts.SharkDuck);
+        EventCaption.Shark(EventTexts.SharkDuck);
         for (int i = 0; i <= LeaveSpots.Length - 2; i++)
         {
             var swim = SwimTo(LeaveSpots[i + 1]);

@@ -43,5 +43,7 @@ public sealed class Bed : Behaviour
         Beds[1].SetActive(false);
         Player.instance.hasbuildStuff.Remove(StuffName.Bed);
         myType = BedType.Poor;
+        // a castaway asleep on the nice bed now lies on the poor one
+        if (PlayerMoving.PM is { pmNowStatus: playerType.Sleeper } pm) pm.Sleeping();
     }
 }

@@ -17,6 +17,9 @@ public sealed class Coway : Behaviour
     private Animator? anim;
     private Animator Anim => anim ??= Object.Require<Animator>();
 
+    /// <summary>The bottle inside: sea water while it works, drinking water once done and not yet taken.</summary>
+    public StuffName HeldBottle => isDone ? StuffName.Bottle_Water : isMaking ? StuffName.Bottle_SeaWater : StuffName.NONE;
+
     public const string MakeParam = "Make", DoneTrigger = "Done";
 
     public override void Awake() => anim = Object.Require<Animator>();

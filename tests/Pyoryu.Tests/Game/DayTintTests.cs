@@ -29,4 +29,24 @@ public class DayTintTests
         Assert.NotEmpty(castaway);
         Assert.All(castaway, sr => Assert.Equal(sea.Color.R, sr.Color.R, 3));
     }
+
+    [Theory]
+    [InlineData("RadioSet", true)]
+    [InlineData("SwimmingShark", true)]
+    [InlineData("Vessel0", true)]
+    [InlineData("Vessel2", true)]
+    [InlineData("DeadFire", true)]   // a fire gone out has no glow of its own
+    [InlineData("OnFire", false)]    // a burning one keeps it
+    [InlineData("RadioRing", false)]  // the ringing light asks for a tap: it stays bright
+    [InlineData("SharkAlarm", false)] // so does the shark's warning
+    public void The_radio_shark_vessels_and_dead_fire_darken_at_night_but_the_markers_and_flames_stay_bright(string name, bool darkens)
+    {
+        using var run = new GameRun();
+        run.GM._myGamePlayData.hour = 23;
+        run.Host.Frame();
+        var sea = run.Host.Scene.FindObject("Sea0")!.Require<Pyoryu.Platform.Engine.SpriteRenderer>();
+        var pictures = run.Host.Scene.FindObject(name)!.GetInChildren<Pyoryu.Platform.Engine.SpriteRenderer>();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, sr => Assert.Equal(darkens ? sea.Color.R : 1f, sr.Color.R, 3));
+    }
 }

@@ -166,4 +166,40 @@ public class SleepTests
         Assert.All(pm.SleepingCharacter, s => Assert.False(s.ActiveSelf));
         Assert.True(pm.players[0].ActiveSelf);
     }
+
+    [Fact]
+    public void A_bed_broken_under_the_sleeping_castaway_leaves_it_asleep_on_the_poor_bed()
+    {
+        using var run = new GameRun();
+        run.Build(StuffName.Bed);
+        At(run, 22);
+        var pm = PlayerMoving.PM;
+        run.GM.GoSleep();
+        run.Host.Frame();
+        Pyoryu.Stations.DestroyManager.DM.sDestroy(StuffName.Bed); // a shark's bite on the raft
+        run.Host.Frame();
+        Assert.Equal(playerType.Sleeper, pm.pmNowStatus);
+        Assert.True(pm.SleepingCharacter[0].ActiveSelf);
+        Assert.False(pm.SleepingCharacter[1].ActiveSelf);
+        SleepThrough(run);
+        Assert.All(pm.SleepingCharacter, s => Assert.False(s.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_bed_tapped_as_the_castaway_lies_down_offers_no_second_sleep_in_the_morning()
+    {
+        using var run = new GameRun();
+        At(run, 22);
+        run.GM.GoSleep();
+        run.Host.RealSeconds(0.3); // lying down: the screen has not darkened yet
+        run.Host.Tap(run.Player.buildStuff[4]);
+        Assert.False(run.GM.SleepTab.GetBool("Open"));
+        SleepThrough(run);
+        Assert.Equal(10, run.GM._myGamePlayData.hour);
+        Assert.False(run.GM.SleepTab.GetBool("Open"));
+        run.Host.RealSeconds(1.5); // the morning has cleared
+        run.Host.Tap(run.Player.buildStuff[4]); // awake: the bed offers sleep again, refused at this hour
+        Assert.True(run.GM.SleepTab.GetBool("Open"));
+        Assert.False(run.GM.SleepTabButton.Interactable);
+    }
 }

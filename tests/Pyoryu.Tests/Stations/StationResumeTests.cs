@@ -62,4 +62,68 @@ public class StationResumeTests
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
+    public static TheoryData<string, StuffName, StuffName> AtWork => new()
+    {
+        // what the station is doing when the run is saved, what the bag had given it, what the resumed bag holds again
+        { "cooking", StuffName.Fish_Fresh_1, StuffName.Fish_Fresh_1 },
+        { "cooking", StuffName.Fish_Fresh_3, StuffName.Fish_Fresh_3 },
+        { "purifying", StuffName.Bottle_SeaWater, StuffName.Bottle_SeaWater },
+        { "purified", StuffName.Bottle_SeaWater, StuffName.Bottle_Water },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtWork))]
+    public void A_run_left_while_a_station_works_gets_back_what_the_station_held(string work, StuffName given, StuffName back)
+    {
+        var folder = Directory.CreateTempSubdirectory("pyoryu-stations-").FullName;
+        try
+        {
+            using (var first = new GameRun(dataFolder: folder))
+            {
+                Assert.True(first.Build(StuffName.FirePod));
+                Assert.True(first.Build(StuffName.Coway));
+                first.Give((StuffName.payWood1, 5), (given, 2));
+                if (work == "cooking") first.FishButton(given - StuffName.Fish_Fresh_1).OnTapped();
+                else first.Purifier().OnTapped();
+                first.Host.Seconds(work == "purified" ? first.Purifier().waterWaitTime + 1 : 2);
+                Assert.Equal(1, first.Count(given)); // one is at the station
+                first.GM.saveDatas();
+                Assert.Equal(1, first.Count(given)); // saving takes nothing out of the bag in play
+            }
+            using var run = new GameRun(dataFolder: folder);
+            Assert.Equal(given == back ? 2 : 1, run.Count(given));
+            if (given != back) Assert.Equal(1, run.Count(back));
+            Assert.False(run.FireTap().IsCooking);
+            Assert.False(run.Purifier().isMaking || run.Purifier().isDone);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_fish_cooked_after_a_save_mid_cook_is_counted_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyoryu-stations-").FullName;
+        try
+        {
+            using (var first = new GameRun(dataFolder: folder))
+            {
+                Assert.True(first.Build(StuffName.FirePod));
+                first.Give((StuffName.payWood1, 5), (StuffName.Fish_Fresh_2, 1));
+                first.FishButton(1).OnTapped();
+                first.Host.Seconds(2);
+                first.GM.saveDatas();
+                first.Host.Seconds(4); // done: the cooked fish is in the bag
+                first.GM.saveDatas();
+            }
+            using var run = new GameRun(dataFolder: folder);
+            Assert.Equal((0, 1), (run.Count(StuffName.Fish_Fresh_2), run.Count(StuffName.Fish_Cooked_2)));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }

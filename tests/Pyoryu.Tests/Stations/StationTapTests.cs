@@ -1,3 +1,4 @@
+using Pyoryu.Platform.Engine;
 using Pyoryu.Items;
 using Pyoryu.Tests.Game;
 
@@ -35,5 +36,67 @@ public class StationTapTests
         run.Host.Tap(run.Bed().Object);
         Assert.True(run.GM.SleepTab.GetBool("Open"));
         Assert.Equal(50, run.Player.getEnergy); // none of these taps costs energy
+    }
+
+    public static TheoryData<Pyoryu.Platform.Engine.GameKey, bool> KeysOverTheCampfireWindow => new()
+    {
+        // the key, and whether it taps a control (and so closes the window as that tap would)
+        { Pyoryu.Platform.Engine.GameKey.I, true },
+        { Pyoryu.Platform.Engine.GameKey.Tab, true },
+        { Pyoryu.Platform.Engine.GameKey.D1, true },
+        { Pyoryu.Platform.Engine.GameKey.D9, false }, // no ninth slot: nothing is tapped
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysOverTheCampfireWindow))]
+    public void A_key_that_taps_a_control_closes_the_campfire_window_as_the_tap_would(Pyoryu.Platform.Engine.GameKey key, bool taps)
+    {
+        using var run = new GameRun();
+        run.Build(StuffName.FirePod);
+        run.Give((StuffName.Fish_Fresh_1, 1), (StuffName.Glass, 1));
+        EquipManager.instance.setQuick(StuffName.Glass);
+        run.Host.Tap(run.FireTap().Object);
+        run.Host.Seconds(0.2);
+        Assert.True(run.FireTap().FirePotUI.ActiveSelf);
+        run.Press(key);
+        Assert.Equal(!taps, run.FireTap().FirePotUI.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "campfire")]
+    [InlineData(2, "purifier")]
+    [InlineData(2, "radio")]
+    public void A_station_behind_the_castaway_still_takes_its_tap(int spot, string station)
+    {
+        using var run = new GameRun();
+        run.HoldStill();
+        run.Build(StuffName.FirePod);
+        run.Build(StuffName.Coway);
+        run.Build(StuffName.Telephone);
+        run.Give((StuffName.Bottle_SeaWater, 1));
+        run.Host.Seconds(3.5); // the hammering is over
+        var pm = run.PM();
+        pm.players[0].Position = pm.idleSpots[spot]; // standing in front of the station
+        SceneObject target = station switch
+        {
+            "campfire" => run.FireTap().Object,
+            "purifier" => run.Purifier().Object,
+            _ => run.Player.buildStuff[5],
+        };
+        Assert.True(pm.players[0].Require<TapShape>().Contains(target.Require<TapShape>().WorldCenter)); // the two overlap there
+        if (station == "radio")
+        {
+            run.Due(Pyoryu.Events.Telephone.Slot);
+            run.Host.Until(() => EventKit.Radio.IsCalling, 2000);
+        }
+
+        run.Host.Tap(target);
+        Assert.False(pm.PCE.IsShowing);
+        switch (station)
+        {
+            case "campfire": Assert.True(run.FireTap().FirePotUI.ActiveSelf); break;
+            case "purifier": Assert.True(run.Purifier().isMaking); break;
+            default: Assert.True(EventKit.Radio.IsAnswered); break;
+        }
     }
 }

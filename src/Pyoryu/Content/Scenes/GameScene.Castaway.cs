@@ -35,7 +35,7 @@ public static partial class GameScene
 
         // standing about: breathing with a blink; walking: a four-frame cycle
         var standing = Figure("CastawayBase", A("idle_0"), Values.CastawayIdleSpots[3], true);
-        standing.Add(new TapShape { BoxSize = new Vector2(0.9f, 1.6f), Offset = new Vector2(0f, 0.8f) });
+        standing.Add(new TapShape { BoxSize = new Vector2(0.9f, 1.6f), Offset = new Vector2(0f, 0.8f), TapOrder = Values.CastawayTapOrder });
         var baseCtrl = new AnimatorController().Param(PlayerMoving.RandMoving, ParamKind.Int);
         baseCtrl.AddState("Idle", new AnimationClip("idle", 2.4f, loop: true)
             .Scale("", (0f, new Vector2(1f, 1f)), (0.6f, new Vector2(1.025f, 0.975f)), (1.2f, new Vector2(1f, 1f)), (1.8f, new Vector2(0.985f, 1.02f)), (2.4f, new Vector2(1f, 1f)))

@@ -20,6 +20,9 @@ public static partial class GameScene
         public static readonly Vector2 CastawayBittenAt = new(0.1f, -0.72f);
         // the castaway draws between the pet's two orders (behind 5, in front 7)
         public const int CastawayFigureOrder = 6;
+        // drawn in front of the structures, the castaway still lets them have a tap where they overlap:
+        // a tap on the campfire, the purifier or a ringing radio is meant for it, not for a chat
+        public const int CastawayTapOrder = StructureOrder - 1;
         public const float HammerLead = 0.8f, HammerGap = 0.8f, HammerTail = 0.5f, SpearTime = 2f;
 
         // the speech bubble: offset from the castaway's feet (world units), its size (reference pixels), two real seconds

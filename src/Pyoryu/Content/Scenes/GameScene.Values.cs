@@ -31,7 +31,8 @@ public static partial class GameScene
 
         /// <summary>Objects whose pictures follow the hour with the raft and the sea (found by name once the scene is built).</summary>
         public static readonly string[] NightTinted =
-            { "Castaway", "PetCrab", "SleepingPoor", "SleepingNice", "FishingRod", "Purifier", "Oar", "Bed", "itemPack", "BottleSpot", "MailSpot", "ThrownBottle" };
+            { "Castaway", "PetCrab", "SleepingPoor", "SleepingNice", "FishingRod", "Purifier", "Oar", "Bed", "itemPack", "BottleSpot", "MailSpot", "ThrownBottle",
+              "RadioSet", "SwimmingShark", "Vessel0", "Vessel1", "Vessel2", "DeadFire" };
 
         // the survivor's vitals
         public const int MaxHp = 100, MaxFood = 100, MaxWater = 100, MaxEnergy = 100;
