@@ -2,11 +2,14 @@ namespace Pyoryu.Platform.Engine;
 
 /// <summary>
 /// The clock a host owns and hands to its scenes. Game time advances by the frame's duration times
-/// the time scale; real time by the frame's duration alone.
+/// the time scale; real time by the frame's duration alone. A hold (a pause screen over everything)
+/// stops game time without touching the time scale, so whatever the game sets the scale to meanwhile
+/// (a window closing under the pause) is what runs when the hold is let go.
 /// </summary>
 public sealed class GameClock
 {
     private float _timeScale = 1f;
+    private readonly List<object> _holders = new(4);
 
     /// <summary>Seconds of game time since the host started.</summary>
     public double Time { get; private set; }
@@ -30,11 +33,25 @@ public sealed class GameClock
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>Game time stands still while anything holds it (the time scale itself is left as it is).</summary>
+    public bool IsHeld => _holders.Count > 0;
+
+    /// <summary>Stops game time for <paramref name="holder"/> until it lets go; holding twice counts once.</summary>
+    public void Hold(object holder)
+    {
+        if (!_holders.Contains(holder)) _holders.Add(holder);
+    }
+
+    public void Release(object holder) => _holders.Remove(holder);
+
+    /// <summary>Every hold let go (a new scene starts with none).</summary>
+    public void ReleaseAll() => _holders.Clear();
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;
         UnscaledDeltaTime = realSeconds;
-        DeltaTime = realSeconds * _timeScale;
+        DeltaTime = _holders.Count > 0 ? 0f : realSeconds * _timeScale;
         RealTime += realSeconds;
         Time += DeltaTime;
         FrameCount++;

@@ -135,6 +135,7 @@ public sealed class SceneList
         }
         // nothing of the old scene's pause carries over: every scene starts at normal speed
         next.Clock.TimeScale = 1f;
+        next.Clock.ReleaseAll();
         foreach (var s in _survivors)
         {
             if (s.IsDestroyed) continue;

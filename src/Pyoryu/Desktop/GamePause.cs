@@ -19,7 +19,6 @@ public sealed class GamePause : Behaviour
     public Button Resume = null!;
     public Label Hint = null!;
 
-    private float _found = 1f;
     private bool _byFocus;
 
     public bool IsPaused { get; private set; }
@@ -44,14 +43,13 @@ public sealed class GamePause : Behaviour
         else if (!Services.Window.HasFocus && Services.Window.PlayerActed && Services.Player.PauseOnFocusLoss) Enter(byFocus: true);
     }
 
-    /// <summary>Stops the game's time (the scale in force is kept to give back).</summary>
+    /// <summary>Stops the game's time; the time scale is left as it is, so it is in force again when the pause ends.</summary>
     public void Enter(bool byFocus)
     {
         if (IsPaused) return;
         IsPaused = true;
         _byFocus = byFocus;
-        _found = Time.TimeScale;
-        Time.TimeScale = 0f;
+        Time.Hold(this);
         Hint.Text = byFocus ? DesktopTexts.PausedByFocus + "\n" + DesktopTexts.PausedHint : DesktopTexts.PausedHint;
         Panel.SetActive(true);
     }
@@ -60,7 +58,7 @@ public sealed class GamePause : Behaviour
     {
         if (!IsPaused) return;
         IsPaused = false;
-        Time.TimeScale = _found;
+        Time.Release(this);
         Panel.SetActive(false);
     }
 

@@ -23,7 +23,6 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The game scene's panel stops game time while open (the lobby's does not).</summary>
     public bool PausesTime;
 
-    private float _found = 1f;
 
     public bool IsOpen { get; private set; }
 
@@ -45,11 +44,7 @@ public sealed class SettingsPanel : Behaviour
     {
         if (IsOpen) return;
         IsOpen = true;
-        if (PausesTime)
-        {
-            _found = Time.TimeScale;
-            Time.TimeScale = 0f;
-        }
+        if (PausesTime) Time.Hold(this);
         Popup.SetBool("Open", true);
         ShowToggles();
     }
@@ -58,7 +53,7 @@ public sealed class SettingsPanel : Behaviour
     {
         if (!IsOpen) return;
         IsOpen = false;
-        if (PausesTime) Time.TimeScale = _found;
+        if (PausesTime) Time.Release(this);
         Popup.SetBool("Open", false);
         Services.Player.Flush();
     }

@@ -12,7 +12,7 @@ public sealed class MovingSea : Behaviour
 
     public override void Update()
     {
-        if (Time.TimeScale == 0f) return;
+        if (Time.TimeScale == 0f || Time.IsHeld) return; // still while the game is paused
         Object.Translate(new Vector2(Step, 0f));
         if (Object.LocalPosition.X <= WrapAt) Object.LocalPosition = ResetTo;
     }
@@ -25,7 +25,7 @@ public sealed class MovingSky : Behaviour
 
     public override void Update()
     {
-        if (Time.TimeScale == 0f) return;
+        if (Time.TimeScale == 0f || Time.IsHeld) return; // still while the game is paused
         Object.Translate(new Vector2(MovingSea.Step, 0f));
         if (Object.LocalPosition.X <= WrapAt) Object.LocalPosition = Vector2.Zero;
     }

@@ -32,7 +32,8 @@ public sealed class PauseTests
         PressP(run);
         Assert.True(GamePause.Pause.IsPaused);
         Assert.True(GamePause.Pause.Panel.ActiveInHierarchy);
-        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        Assert.True(run.Host.Clock.IsHeld);
+        Assert.Equal(found, run.Host.Clock.TimeScale); // held, not changed
         double t = run.Host.Clock.Time;
         run.Host.RealSeconds(2);
         Assert.Equal(t, run.Host.Clock.Time);
@@ -40,6 +41,7 @@ public sealed class PauseTests
         PressP(run);
         Assert.False(GamePause.Pause.IsPaused);
         Assert.False(GamePause.Pause.Panel.ActiveInHierarchy);
+        Assert.False(run.Host.Clock.IsHeld);
         Assert.Equal(found, run.Host.Clock.TimeScale);
         Assert.Equal((bag, card, booklet), (run.IM.isInventoryWindowOn, run.GM.IsTutorialCardShown, run.GM.IsTutorialZipShown));
     }
@@ -61,7 +63,7 @@ public sealed class PauseTests
         run.Host.Frame();
         Assert.True(GamePause.Pause.IsPaused);
         Assert.False(run.IM.isInventoryWindowOn);
-        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        Assert.True(run.Host.Clock.IsHeld);
         PressP(run);
         run.ClickBagButton(); // with the overlay gone the same click opens the bag
         run.Host.RealSeconds(0.4);
@@ -81,7 +83,7 @@ public sealed class PauseTests
         run.Host.Services.Window.PlayerActed = true;
         run.Host.Frames(2);
         Assert.Equal(option, GamePause.Pause.IsPaused);
-        Assert.Equal(option ? 0f : 1f, run.Host.Clock.TimeScale);
+        Assert.Equal(option, run.Host.Clock.IsHeld);
         run.Host.Services.Window.HasFocus = true;
         run.Host.Frames(2);
         Assert.Equal(option, GamePause.Pause.IsPaused); // it waits for the player to come back to it
@@ -89,7 +91,30 @@ public sealed class PauseTests
         {
             Assert.True(GamePause.Pause.PausedByFocus);
             PressP(run);
+            Assert.False(run.Host.Clock.IsHeld);
             Assert.Equal(1f, run.Host.Clock.TimeScale);
         }
+    }
+
+    [Fact]
+    public void What_closes_under_the_pause_stays_closed_and_the_game_runs_again_when_the_pause_ends()
+    {
+        // the bag open, a sleep starts (it closes the bag, in real time), P pauses meanwhile: the bag's
+        // close must not restart the game under the card, and the card must not bring the bag's pause back
+        using var run = new GameRun();
+        run.OpenBag();
+        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        run.GM.GoSleep();
+        PressP(run);
+        run.Host.RealSeconds(1);
+        Assert.False(run.IM.isInventoryWindowOn);
+        Assert.True(run.Host.Clock.IsHeld);
+        double t = run.Host.Clock.Time;
+        run.Host.RealSeconds(1);
+        Assert.Equal(t, run.Host.Clock.Time); // the pause holds
+        PressP(run);
+        Assert.Equal(1f, run.Host.Clock.TimeScale);
+        run.Host.RealSeconds(1);
+        Assert.True(run.Host.Clock.Time > t); // and the game goes on
     }
 }

@@ -112,13 +112,14 @@ public sealed class SettingsPanelTests
         if (cardShown) panel.Open(); else run.Host.Click(run.Find("SettingsButton"));
         run.Host.RealSeconds(0.4);
         Assert.True(panel.IsOpen);
-        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        Assert.True(run.Host.Clock.IsHeld);
         run.Host.Scene.Input.PressKey(Pyoryu.Platform.Engine.GameKey.I); // the bag's key does not reach under the panel
         run.Host.Frames(2);
         Assert.False(run.IM.isInventoryWindowOn);
-        Assert.Equal(0f, run.Host.Clock.TimeScale);
+        Assert.True(run.Host.Clock.IsHeld);
         run.Host.Click(panel.CloseButton);
         Assert.False(panel.IsOpen);
+        Assert.False(run.Host.Clock.IsHeld);
         Assert.Equal(found, run.Host.Clock.TimeScale);
     }
 
