@@ -177,15 +177,11 @@ public class FullScreenPlaceWindowTests
             Thread.Sleep(800);
             foreach (var key in new[] { "F11", "alt+Return" })
             {
-                int before = Regex.Matches(File.ReadAllText(log), "back to a window").Count;
                 Xdo.Key(window, key);
-                // a display without a window manager cannot carry fullscreen out: the game goes back to a window
-                while (Regex.Matches(File.ReadAllText(log), "back to a window").Count == before)
-                {
-                    Assert.True(wait.Elapsed < TimeSpan.FromSeconds(120), "fullscreen was never left");
-                    Thread.Sleep(100);
-                }
-                Thread.Sleep(800);
+                // a display without a window manager cannot carry fullscreen out: the game goes back to a
+                // window half a second later (the log writes the same line twice as one line and a count,
+                // the count once another line comes, so the second time is counted after the game ends)
+                Thread.Sleep(2500);
             }
             place = Xdo.Run("getwindowgeometry", window);
             Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
@@ -195,6 +191,8 @@ public class FullScreenPlaceWindowTests
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
         Assert.True(game.ExitCode == 0, errors.Result);
+        string written = File.ReadAllText(log);
+        Assert.Equal(2, Regex.Matches(written, "back to a window").Count + Regex.Matches(written, @"\(the line above once more\)").Count);
         Assert.Contains("Position: 100,100", place);
         var settings = File.ReadAllLines(Path.Combine(data, "settings.txt"));
         Assert.Contains("WindowX=100", settings);
