@@ -7,7 +7,7 @@ namespace Pyoryu.Survivor;
 /// The castaway's little companion: it idles at one of four spots and now and then wanders to
 /// another, drawn in front of the castaway when it stands lower on the screen and behind it otherwise.
 /// </summary>
-public sealed class Pet : Behaviour
+public sealed class Pet : Behaviour, ISpotWalker
 {
     public enum idleType { baseIdle = 0, Walk = 1 }
 
@@ -67,17 +67,17 @@ public sealed class Pet : Behaviour
     }
 
     // the walk is made once and started again at every wander, so wandering allocates nothing
-    private Walk? _walk;
+    private SpotWalk? _walk;
 
     /// <summary>Walks straight to another spot, 0.01 ÷ <see cref="idleSwitchingCool"/> units per step.</summary>
     private void StartWalking()
     {
-        _walk = (Walk)(_walk ?? new Walk(this)).Reuse();
+        _walk = (SpotWalk)(_walk ?? new SpotWalk(this, WalkStep)).Reuse();
         _walk.StartOn(this);
     }
 
     /// <summary>Picks the next spot (never the current one) and turns to face it; gives the spot and one step towards it.</summary>
-    private void BeginWalk(out Vector2 target, out Vector2 step)
+    void ISpotWalker.BeginWalk(out Vector2 target, out Vector2 step)
     {
         int next;
         do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
@@ -90,37 +90,11 @@ public sealed class Pet : Behaviour
     }
 
     /// <summary>One step of a walk; true once the pet stands close to the spot.</summary>
-    private bool WalkOn(Vector2 target, Vector2 step)
+    bool ISpotWalker.WalkOn(Vector2 target, Vector2 step)
     {
         PetObj.Position += step;
         return Vector2.Distance(PetObj.Position, target) < 0.2f;
     }
 
-    /// <summary>A walk: a step every <see cref="WalkStep"/> until the step that arrives, then the idle.</summary>
-    private sealed class Walk(Pet pet) : RoutineBody
-    {
-        private Vector2 _target, _step;
-        private bool _arrived;
-
-        protected override RoutineBody Fresh() => new Walk(pet);
-
-        public override bool MoveNext()
-        {
-            if (Step == 0)
-            {
-                pet.BeginWalk(out _target, out _step);
-                Step = 1;
-            }
-            else if (Step == 2) return false;
-            else if (_arrived)
-            {
-                Step = 2;
-                pet.IdleMove(idleType.baseIdle);
-                return false;
-            }
-            _arrived = pet.WalkOn(_target, _step);
-            Current = WalkStep;
-            return true;
-        }
-    }
+    void ISpotWalker.Arrived() => IdleMove(idleType.baseIdle);
 }

@@ -20,7 +20,7 @@ public enum playerType
 /// for by the rod, the bag, the sleep and the shark, and come back to standing by themselves or
 /// through the animation hooks.
 /// </summary>
-public sealed partial class PlayerMoving : Behaviour
+public sealed partial class PlayerMoving : Behaviour, ISpotWalker
 {
     /// <summary>The standing castaway's idle choices.</summary>
     public enum idleType { baseIdle = 0, Walk = 1 }
@@ -98,17 +98,17 @@ public sealed partial class PlayerMoving : Behaviour
     }
 
     // the walk is made once and started again at every wander, so wandering allocates nothing
-    private Walk? _walk;
+    private SpotWalk? _walk;
 
     /// <summary>Walks the standing castaway to another spot in a straight line; its speed falls as the pause between decisions grows.</summary>
     private void StartWalking()
     {
-        _walk = (Walk)(_walk ?? new Walk(this)).Reuse();
+        _walk = (SpotWalk)(_walk ?? new SpotWalk(this, WalkStep)).Reuse();
         _walk.StartOn(this);
     }
 
     /// <summary>Picks the next spot (never the current one) and faces it; gives the spot and one step towards it.</summary>
-    private void BeginWalk(out Vector2 target, out Vector2 step)
+    void ISpotWalker.BeginWalk(out Vector2 target, out Vector2 step)
     {
         int next;
         do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
@@ -122,40 +122,14 @@ public sealed partial class PlayerMoving : Behaviour
     }
 
     /// <summary>One step of a walk; true once the castaway stands close to the spot.</summary>
-    private bool WalkOn(Vector2 target, Vector2 step)
+    bool ISpotWalker.WalkOn(Vector2 target, Vector2 step)
     {
         var body = players[0];
         body.Position += step;
         return Vector2.Distance(body.Position, target) < 0.2f;
     }
 
-    /// <summary>A walk: a step every <see cref="WalkStep"/> until the step that arrives, then the idle.</summary>
-    private sealed class Walk(PlayerMoving pm) : RoutineBody
-    {
-        private Vector2 _target, _step;
-        private bool _arrived;
-
-        protected override RoutineBody Fresh() => new Walk(pm);
-
-        public override bool MoveNext()
-        {
-            if (Step == 0)
-            {
-                pm.BeginWalk(out _target, out _step);
-                Step = 1;
-            }
-            else if (Step == 2) return false;
-            else if (_arrived)
-            {
-                Step = 2;
-                pm.IdleMove(idleType.baseIdle);
-                return false;
-            }
-            _arrived = pm.WalkOn(_target, _step);
-            Current = WalkStep;
-            return true;
-        }
-    }
+    void ISpotWalker.Arrived() => IdleMove(idleType.baseIdle);
 
     /// <summary>Shows the picture of an activity in place of the current one; the bubble closes. The caller sets <see cref="pmNowStatus"/>.</summary>
     public void PlayerStatusChange(int statusNum)
