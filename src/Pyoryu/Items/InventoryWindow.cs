@@ -196,7 +196,7 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         SoundManager.SM.Play(aTag.UI_Enter);
     }
 
-    /// <summary>The button panel for a quick slot: name, description and the quick-slot button alone.</summary>
+    /// <summary>The button panel for a quick slot: name, description, the item's own action and the take-off button.</summary>
     public void OnQuickInst(StuffName item)
     {
         OffInst();
@@ -204,7 +204,7 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         Panels.SetActive(true);
         IM.itemSelect = item;
         SetNames(ButtonUItxt, item);
-        ShowQuickForm();
+        ShowActions(item, BagTexts.TakeOffBar);
         ButtonInst.LocalPosition = QuickPanelAt;
         ButtonInst.SetActive(true);
         SoundManager.SM.Play(aTag.UI_Enter);
@@ -226,31 +226,14 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
     public void setButtonInst(StuffName item)
     {
         SetNames(ButtonUItxt, item);
-        if (QuickForm)
-        {
-            ShowQuickForm();
-            return;
-        }
-        var kind = Stuff.instance.getItem(item)?.MyType ?? StuffType.normal;
-        bool use = kind is StuffType.toEat or StuffType.toUse or StuffType.toEquip;
-        bool build = kind == StuffType.toBuild;
-        ButtonUIBTN[0].SetActive(use);
-        ButtonUIBTN[1].SetActive(build);
-        UseButtonText.Text = UseWord(item, kind);
-        Place(ButtonUIBTN[0], LeftButtonAt, TwoButtonSize);
-        Place(ButtonUIBTN[1], LeftButtonAt, TwoButtonSize);
-        ButtonUIBTN[2].SetActive(true);
-        QuickButtonText.Text = BagTexts.PutOnBar;
-        Place(ButtonUIBTN[2], use || build ? RightButtonAt : OneButtonAt, use || build ? TwoButtonSize : OneButtonSize);
+        // a slot's panel offers taking it off the bar where the bag offers putting it on; beside it the
+        // item's own use, equip or build button (the same buttons and handlers, so the same costs)
+        ShowActions(item, QuickForm ? BagTexts.TakeOffBar : BagTexts.PutOnBar);
     }
 
-    /// <summary>
-    /// A slot's panel: the take-off button, and beside it the item's own use, equip or build button
-    /// (the same buttons and handlers as in the bag, so the same costs).
-    /// </summary>
-    private void ShowQuickForm()
+    /// <summary>The item's own action (use, equip or build) on the left, the quick-slot button beside it.</summary>
+    private void ShowActions(StuffName item, string quickWord)
     {
-        var item = IM.itemSelect;
         var kind = Stuff.instance.getItem(item)?.MyType ?? StuffType.normal;
         bool use = kind is StuffType.toEat or StuffType.toUse or StuffType.toEquip;
         bool build = kind == StuffType.toBuild;
@@ -260,7 +243,7 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         Place(ButtonUIBTN[0], LeftButtonAt, TwoButtonSize);
         Place(ButtonUIBTN[1], LeftButtonAt, TwoButtonSize);
         ButtonUIBTN[2].SetActive(true);
-        QuickButtonText.Text = BagTexts.TakeOffBar;
+        QuickButtonText.Text = quickWord;
         Place(ButtonUIBTN[2], use || build ? RightButtonAt : OneButtonAt, use || build ? TwoButtonSize : OneButtonSize);
     }
 

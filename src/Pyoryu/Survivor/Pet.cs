@@ -79,14 +79,11 @@ public sealed class Pet : Behaviour, ISpotWalker
     /// <summary>Picks the next spot (never the current one) and turns to face it; gives the spot and one step towards it.</summary>
     void ISpotWalker.BeginWalk(out Vector2 target, out Vector2 step)
     {
-        int next;
-        do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
-        mySpot = next;
+        mySpot = SpotWalk.OtherSpot(Random, idleSpots.Length, mySpot);
         target = idleSpots[mySpot];
-        var d = target - PetObj.Position;
         // it turns to face the way it goes
-        _picture.FlipX = d.X < 0f;
-        step = (d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero) / idleSwitchingCool * 0.01f;
+        _picture.FlipX = target.X - PetObj.Position.X < 0f;
+        step = SpotWalk.StepTowards(PetObj.Position, target, idleSwitchingCool);
     }
 
     /// <summary>One step of a walk; true once the pet stands close to the spot.</summary>

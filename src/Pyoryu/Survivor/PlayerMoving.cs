@@ -110,15 +110,11 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
     /// <summary>Picks the next spot (never the current one) and faces it; gives the spot and one step towards it.</summary>
     void ISpotWalker.BeginWalk(out Vector2 target, out Vector2 step)
     {
-        int next;
-        do next = Random.Range(0, idleSpots.Length); while (next == mySpot);
-        mySpot = next;
+        mySpot = SpotWalk.OtherSpot(Random, idleSpots.Length, mySpot);
         var body = players[0];
         target = idleSpots[mySpot];
-        var d = target - body.Position;
-        spriteBase.FlipX = d.X < 0f;
-        var direction = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero;
-        step = direction / idleSwitchingCool * 0.01f;
+        spriteBase.FlipX = target.X - body.Position.X < 0f;
+        step = SpotWalk.StepTowards(body.Position, target, idleSwitchingCool);
     }
 
     /// <summary>One step of a walk; true once the castaway stands close to the spot.</summary>

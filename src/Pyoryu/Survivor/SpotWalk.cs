@@ -24,6 +24,21 @@ internal sealed class SpotWalk(ISpotWalker walker, Wait every) : RoutineBody
 
     protected override RoutineBody Fresh() => new SpotWalk(walker, every);
 
+    /// <summary>A spot drawn from [0, count) again and again until it differs from <paramref name="current"/>.</summary>
+    public static int OtherSpot(GameRandom random, int count, int current)
+    {
+        int next;
+        do next = random.Range(0, count); while (next == current);
+        return next;
+    }
+
+    /// <summary>One step from <paramref name="from"/> towards <paramref name="to"/>: 0.01 ÷ <paramref name="pause"/> units.</summary>
+    public static Vector2 StepTowards(Vector2 from, Vector2 to, float pause)
+    {
+        var d = to - from;
+        return (d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.Zero) / pause * 0.01f;
+    }
+
     public override bool MoveNext()
     {
         if (Step == 0)
