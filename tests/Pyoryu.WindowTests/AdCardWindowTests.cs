@@ -24,10 +24,12 @@ public class AdCardWindowTests
             string window = Xdo.Window(probe.Id);
             Xdo.Run("windowsize", window, "1000", "600");
             Thread.Sleep(600);
+            // a display without a window manager cannot carry fullscreen out: the game goes back to a window
+            // 30 frames later; the waits leave room for that on a busy machine (the test runs beside others)
             Xdo.Key(window, "F11");
-            Thread.Sleep(1200);
+            Thread.Sleep(3000);
             Xdo.Key(window, "alt+Return");
-            Thread.Sleep(1200);
+            Thread.Sleep(3000);
             var (w, h) = Xdo.Size(window);
             // the card's close control: canvas (996, 124) in the 1280×720 picture, letterboxed into the window
             var (x, y) = Xdo.ToWindow(w, h, 996, 124);
@@ -36,8 +38,8 @@ public class AdCardWindowTests
             WaitFor(log, "ad card phase 2: open", probe);
             Xdo.Run("windowsize", window, "900", "700");
             Thread.Sleep(600);
-            Xdo.Key(window, "F11"); // a display without a window manager cannot carry it out: the game goes back to a window
-            Thread.Sleep(1500);
+            Xdo.Key(window, "F11");
+            Thread.Sleep(3000);
             Xdo.Key(window, "Escape");
             Assert.True(probe.WaitForExit(60_000), "the probe did not finish");
         }
