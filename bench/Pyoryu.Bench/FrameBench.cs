@@ -59,6 +59,9 @@ internal sealed class FrameBench : Game
         (Median(_metrics.Select(m => (double)m.draws).ToList()), Median(_metrics.Select(m => (double)m.textures).ToList()),
          Median(_metrics.Select(m => (double)m.targets).ToList()), _metrics.Count(m => m.targets > 0));
 
+    private readonly List<double> _screensDrawn = new();
+    /// <summary>Median pixels a game frame's quads cover, in screens (1 = every pixel once).</summary>
+    public double ScreensDrawn => Median(_screensDrawn);
     public int TextTextures { get; private set; }
     public int AtlasPages { get; private set; }
     public int QuadsDrawn { get; private set; }
@@ -101,6 +104,9 @@ internal sealed class FrameBench : Game
         if (_phase == 1) _host!.Frame(1f / 60f);
     }
 
+    private readonly List<double> _prepare = new(), _submit = new();
+    /// <summary>Median times of building a frame's draw list and of submitting it to the device.</summary>
+    public (double prepare, double submit) DrawSplitMs => (Median(_prepare), Median(_submit));
     public long UpdateBytes, DrawBytes;
     public double UpdateMs;
     public readonly Dictionary<long, int> DrawHistogram = new();
@@ -109,7 +115,15 @@ internal sealed class FrameBench : Game
     {
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
         if (_phaseFrame > Warm && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
-        if (_phase == 1) _renderer!.Draw(_host!.Active, new Rectangle(0, 0, 1280, 720));
+        if (_phase == 1)
+        {
+            long p0 = Stopwatch.GetTimestamp();
+            _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
+            long p1 = Stopwatch.GetTimestamp();
+            _renderer.Submit();
+            long p2 = Stopwatch.GetTimestamp();
+            if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1) * 1000.0 / Stopwatch.Frequency); }
+        }
         else
         {
             GraphicsDevice.Clear(Color.Black);
@@ -134,6 +148,7 @@ internal sealed class FrameBench : Game
                 _allocs.Add(alloc);
                 var m = GraphicsDevice.Metrics;
                 _metrics.Add((m.DrawCount, m.TextureCount, m.TargetCount));
+                _screensDrawn.Add(_renderer!.PixelsDrawn / (1280.0 * 720.0));
             }
         }
         if (_phaseFrame >= _frames / Rounds + Warm)

@@ -11,7 +11,9 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+
+    private static readonly object DrawingHold = new();
 
     private static Items.InventoryManager IM => Items.InventoryManager.IM;
     private static Items.InventoryWindow Bag => (Items.InventoryWindow)IM.Window!;
@@ -44,6 +46,16 @@ internal static partial class Scenarios
             Shot(dir, "game-close-confirm", 0.3f),
             Do(_ => { GameManager.GM.X(); Survivor.Player.instance.setHP(-7); Survivor.Player.instance.setWater(3); }),
             Shot(dir, "game-notices", 0.35f),
+            End(),
+        },
+        // one still frame drawn as inked runs with the sky left out under the sea, then drawn whole
+        "drawing-cut" => new[]
+        {
+            Do(scene => scene.Clock.Hold(DrawingHold), 1.5f),
+            Shot(dir, "drawing-cut", 0.3f),
+            Do(_ => Pyoryu.Platform.Rendering.SceneRenderer.DrawWhole = true, 0.1f),
+            Shot(dir, "drawing-whole", 0.3f),
+            Do(scene => { Pyoryu.Platform.Rendering.SceneRenderer.DrawWhole = false; scene.Clock.Release(DrawingHold); }, 0.1f),
             End(),
         },
         "ending" => new[]

@@ -45,12 +45,22 @@ internal sealed class SceneRenderer : IDisposable
         public float Rotation;
         public SpriteEffects Effects;
         public XRect Clip;
+        public PictureShape? Shape;   // where the picture has ink (null: drawn whole)
+        public int ShapeX, ShapeY;    // the picture's top-left on its page
+        public bool InClip;           // drawn inside a scrolled view
     }
 
     private Cmd[] _cmds = new Cmd[256];
     private int _cmdCount;
     private int _clipDepth;
     private int _coverFrom; // the last quad that hides everything before it
+
+    /// <summary>
+    /// Every picture drawn whole, with nothing left out under the solid rows of later ones: the frame a
+    /// cut drawing must match pixel for pixel (a window test compares the two).
+    /// </summary>
+    internal static bool DrawWhole;
+    private bool _drewWhole;
 
     /// <summary>Quads drawn and quads left out (hidden under a full-view cover) in the last frame.</summary>
     public int QuadsDrawn { get; private set; }
@@ -108,7 +118,8 @@ internal sealed class SceneRenderer : IDisposable
         var pp = _device.PresentationParameters;
         var backBuffer = (pp.BackBufferWidth, pp.BackBufferHeight);
         Unchanged = !_texts.RenderedThisFrame && _textures.Uploads == _lastUploads && viewport == _lastViewport
-            && backBuffer == _lastBackBuffer && SameAsLast();
+            && backBuffer == _lastBackBuffer && _drewWhole == DrawWhole && SameAsLast();
+        _drewWhole = DrawWhole;
         _lastUploads = _textures.Uploads;
         _lastViewport = viewport;
         _lastBackBuffer = backBuffer;
@@ -199,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
+        FindHiddenBand();
     }
 
     private ref Cmd Next()
@@ -219,6 +231,10 @@ internal sealed class SceneRenderer : IDisposable
         c.Origin = origin;
         c.Scale = scale;
         c.Effects = effects;
+        c.Shape = region.Shape;
+        c.ShapeX = region.Source.X;
+        c.ShapeY = region.Source.Y;
+        c.InClip = _clipDepth > 0;
         if (region.Opaque && color.A == 255 && _clipDepth == 0 && Covers(c, _viewport)) _coverFrom = _cmdCount - 1;
     }
 
@@ -235,7 +251,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
         _device.ScissorRectangle = viewport;
+        XRect clip = viewport, active = viewport;
         int drawn = 0;
+        long pixels = 0;
         for (int i = 0; i < _cmdCount; i++)
         {
             ref var c = ref _cmds[i];
@@ -243,22 +261,131 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case CmdKind.Quad:
                     if (i < _coverFrom) break;
+                    bool hidden = i < _bandFrom && !DrawWhole;
+                    if (hidden && _bandWhole) break;
+                    if (c.Shape is { } shape && Upright(c) && !DrawWhole)
+                    {
+                        Scissor(clip, ref active);
+                        DrawRuns(c, shape, hidden, ref drawn, ref pixels);
+                        break;
+                    }
+                    // a turned picture under the band is cut to the rest of the view
+                    Scissor(hidden && !_rest.IsEmpty ? XRect.Intersect(clip, _rest) : clip, ref active);
                     _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
                     drawn++;
+                    pixels += Math.Min((long)(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y), (long)active.Width * active.Height);
                     break;
                 case CmdKind.ClipBegin:
                 case CmdKind.ClipEnd:
                     if (i < _coverFrom) break; // every clip before the cover is closed before it
-                    _batch.End();
-                    _device.ScissorRectangle = c.Clip;
-                    _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+                    clip = c.Clip;
+                    Scissor(clip, ref active);
                     break;
             }
         }
         _batch.End();
         QuadsDrawn = drawn;
+        PixelsDrawn = pixels;
         QuadsCovered = 0;
         for (int i = 0; i < _coverFrom; i++) if (_cmds[i].Kind == CmdKind.Quad) QuadsCovered++;
+    }
+
+    /// <summary>Pixels the last frame's quads covered on screen (within the view), to tell how much is drawn over.</summary>
+    public long PixelsDrawn { get; private set; }
+
+    private void Scissor(XRect wanted, ref XRect active)
+    {
+        if (wanted == active) return;
+        _batch.End();
+        _device.ScissorRectangle = wanted;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
+        active = wanted;
+    }
+
+    private static bool Upright(in Cmd c) => MathF.Abs(c.Rotation) <= 1e-6f && c.Scale.X > 0f && c.Scale.Y > 0f;
+
+    /// <summary>Draws the inked runs of a picture that lie in its drawn part, leaving out those under the band.</summary>
+    private void DrawRuns(in Cmd c, PictureShape shape, bool hidden, ref int drawn, ref long pixels)
+    {
+        var tl = c.Position - c.Origin * c.Scale;
+        bool flipX = (c.Effects & SpriteEffects.FlipHorizontally) != 0, flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
+        var runs = shape.Runs;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            // the run in the quad's own source coordinates, cut to the part drawn
+            int u0 = Math.Max(runs[r].X0 + c.ShapeX - c.Source.X, 0), u1 = Math.Min(runs[r].X1 + c.ShapeX - c.Source.X, c.Source.Width);
+            int v0 = Math.Max(runs[r].Y0 + c.ShapeY - c.Source.Y, 0), v1 = Math.Min(runs[r].Y1 + c.ShapeY - c.Source.Y, c.Source.Height);
+            if (u1 <= u0 || v1 <= v0) continue;
+            float lx = flipX ? c.Source.Width - u1 : u0, ly = flipY ? c.Source.Height - v1 : v0;
+            var at = new XVec(tl.X + lx * c.Scale.X, tl.Y + ly * c.Scale.Y);
+            float bottom = at.Y + (v1 - v0) * c.Scale.Y, right = at.X + (u1 - u0) * c.Scale.X;
+            if (hidden && at.Y >= _bandTop && bottom <= _bandBottom) continue;
+            float x0 = MathF.Max(at.X, _viewport.X), x1 = MathF.Min(right, _viewport.Right);
+            float y0 = MathF.Max(at.Y, _viewport.Y), y1 = MathF.Min(bottom, _viewport.Bottom);
+            if (x1 <= x0 || y1 <= y0) continue; // wholly outside the view
+            _batch.Draw(c.Texture, at, new XRect(c.Source.X + u0, c.Source.Y + v0, u1 - u0, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, 0f);
+            drawn++;
+            pixels += (long)((x1 - x0) * (y1 - y0));
+        }
+    }
+
+    // Rows of the view that later pictures cover with solid rows from edge to edge (the sea under the
+    // sky): what is drawn before them is left out there. The rest of the view, when it is one rectangle,
+    // is where a turned picture under them is drawn.
+    private readonly List<(int index, int x0, int x1, int y0, int y1)> _solids = new();
+    private int _bandFrom, _bandTop, _bandBottom;
+    private XRect _rest;
+    private bool _bandWhole;
+
+    private void FindHiddenBand()
+    {
+        _bandFrom = 0;
+        _bandWhole = false;
+        _rest = XRect.Empty;
+        _solids.Clear();
+        var view = _viewport;
+        for (int i = _coverFrom; i < _cmdCount; i++)
+        {
+            ref var c = ref _cmds[i];
+            if (c.Kind != CmdKind.Quad || c.InClip || c.Color.A != 255 || c.Shape is not { HasSolidRows: true } shape || !Upright(c)) continue;
+            // filtering reads one row beyond a solid row's edge inside the picture: leave that row out
+            int s0 = shape.SolidTop > 0 ? shape.SolidTop + 1 : 0, s1 = shape.SolidBottom < shape.Height ? shape.SolidBottom - 1 : shape.Height;
+            int v0 = Math.Max(s0 + c.ShapeY - c.Source.Y, 0), v1 = Math.Min(s1 + c.ShapeY - c.Source.Y, c.Source.Height);
+            if (v1 <= v0) continue;
+            var tl = c.Position - c.Origin * c.Scale;
+            bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
+            float ly0 = flipY ? c.Source.Height - v1 : v0, ly1 = flipY ? c.Source.Height - v0 : v1;
+            // the pixels whose centres the solid part covers
+            int x0 = (int)MathF.Ceiling(tl.X - 0.5f), x1 = (int)MathF.Ceiling(tl.X + c.Source.Width * c.Scale.X - 0.5f);
+            int y0 = (int)MathF.Ceiling(tl.Y + ly0 * c.Scale.Y - 0.5f), y1 = (int)MathF.Ceiling(tl.Y + ly1 * c.Scale.Y - 0.5f);
+            if (x1 > x0 && y1 > y0) _solids.Add((i, x0, x1, y0, y1));
+        }
+        if (_solids.Count == 0) return;
+        // walk the view from its left edge, each step on the solid part that reaches furthest right
+        int at = view.X, top = view.Y, bottom = view.Bottom, from = int.MaxValue;
+        while (at < view.Right)
+        {
+            int best = -1;
+            for (int k = 0; k < _solids.Count; k++)
+            {
+                var s = _solids[k];
+                if (s.x0 <= at && s.x1 > at && (best < 0 || s.x1 > _solids[best].x1)) best = k;
+            }
+            if (best < 0) return;
+            var b = _solids[best];
+            top = Math.Max(top, b.y0);
+            bottom = Math.Min(bottom, b.y1);
+            from = Math.Min(from, b.index);
+            at = b.x1;
+        }
+        if (bottom <= top) return;
+        _bandFrom = from;
+        _bandTop = top;
+        _bandBottom = bottom;
+        _bandWhole = top <= view.Y && bottom >= view.Bottom;
+        if (bottom >= view.Bottom) _rest = new XRect(view.X, view.Y, view.Width, top - view.Y);
+        else if (top <= view.Y) _rest = new XRect(view.X, bottom, view.Width, view.Bottom - bottom);
+        if (_rest.Height <= 0) _rest = XRect.Empty;
     }
 
     private void CollectWorld(SceneObject o)

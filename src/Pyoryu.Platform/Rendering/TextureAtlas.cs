@@ -5,7 +5,7 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Pyoryu.Platform.Rendering;
 
 /// <summary>A picture's place on an atlas page: the page and the pixels that hold it.</summary>
-internal readonly record struct AtlasRegion(Texture2D Texture, XRect Source, bool Opaque)
+internal readonly record struct AtlasRegion(Texture2D Texture, XRect Source, bool Opaque, PictureShape? Shape = null)
 {
     public bool IsEmpty => Texture is null;
 }
@@ -61,7 +61,7 @@ internal sealed class TextureAtlas : IDisposable
         for (int i = 0; i < src.Length && opaque; i++) opaque = src[i].A == 255;
         var rect = new XRect(at.X, at.Y, fw, fh);
         _pages[page].Texture.SetData(0, rect, _scratch, 0, fw * fh);
-        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque);
+        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque, PictureShape.Of(w, h, rgba));
     }
 
     /// <summary>A plain white pixel (solid rectangles are drawn from the atlas too).</summary>

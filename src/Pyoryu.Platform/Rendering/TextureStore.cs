@@ -111,7 +111,7 @@ internal sealed class TextureStore : IDisposable
         var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color); // larger than a page: a texture of its own
         tex.SetData(pixels);
         _own.Add(tex);
-        return new AtlasRegion(tex, new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), false);
+        return new AtlasRegion(tex, new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), false, PictureShape.Of(w, h, pixels));
     }
 
     private readonly List<Texture2D> _own = new();
