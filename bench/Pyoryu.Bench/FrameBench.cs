@@ -104,7 +104,9 @@ internal sealed class FrameBench : Game
         if (_phase == 1) _host!.Frame(1f / 60f);
     }
 
-    private readonly List<double> _prepare = new(), _submit = new();
+    private readonly List<double> _prepare = new(), _submit = new(), _submitCpu = new();
+    /// <summary>Median CPU time the game thread itself spent in submission (the rest of its wall time it waited).</summary>
+    public double SubmitCpuMs => Median(_submitCpu);
     /// <summary>Median times of building a frame's draw list and of submitting it to the device.</summary>
     public (double prepare, double submit) DrawSplitMs => (Median(_prepare), Median(_submit));
     public long UpdateBytes, DrawBytes;
@@ -120,8 +122,10 @@ internal sealed class FrameBench : Game
             long p0 = Stopwatch.GetTimestamp();
             _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             long p1 = Stopwatch.GetTimestamp();
+            long c1 = ThreadCpu.Nanoseconds();
             _renderer.Submit();
             long p2 = Stopwatch.GetTimestamp();
+            if (_phaseFrame > Warm) _submitCpu.Add((ThreadCpu.Nanoseconds() - c1) / 1e6);
             if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1) * 1000.0 / Stopwatch.Frequency); }
         }
         else
@@ -174,4 +178,18 @@ internal sealed class FrameBench : Game
         _fonts?.Dispose();
         _host?.Dispose();
     }
+}
+
+/// <summary>The CPU time the calling thread has used (Linux), to tell work from waiting.</summary>
+internal static class ThreadCpu
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanos; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    private const int ThreadCpuClock = 3;
+
+    public static long Nanoseconds() => OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanos : 0;
 }

@@ -184,11 +184,6 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _world.Count; i++)
             if (_world[i].c is WorldText wt) _texts.World(wt, ppu * ScaleOf(wt.Object));
         if (_texts.Count > 4 * (_labelsToDraw.Count + _world.Count) + 64) _texts.Sweep(600);
-        if (_texts.RenderedThisFrame)
-        {
-            _device.SetRenderTarget(null);
-            _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        }
 
         _cmdCount = 0;
         _clipDepth = 0;

@@ -19,7 +19,7 @@ internal sealed class TextTextures : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly TextureAtlas _atlas;
-    private readonly SpriteBatch _batch;
+    private readonly TextCanvas _canvas;
     private readonly FontBank _fonts;
     private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
@@ -41,7 +41,7 @@ internal sealed class TextTextures : IDisposable
     {
         _device = device;
         _atlas = atlas;
-        _batch = new SpriteBatch(device);
+        _canvas = new TextCanvas(device);
         _fonts = fonts;
     }
 
@@ -95,7 +95,7 @@ internal sealed class TextTextures : IDisposable
                 var at = (p.At - e.Origin + new Vector2(0, shift)) * scale;
                 var fill = p.Color is { } own ? Opaque(own) : Opaque(label.Color);
                 if (label.OutlineColor.A > 0f) Outline(font, p.Text, new XVec(at.X, at.Y), ToX(label.OutlineColor), label.OutlineWidth * scale);
-                font.DrawText(_batch, p.Text, new XVec(at.X, at.Y), ToX(fill));
+                font.DrawText(_canvas, p.Text, new XVec(at.X, at.Y), ToX(fill));
             }
         });
     }
@@ -138,7 +138,7 @@ internal sealed class TextTextures : IDisposable
         var label = _plainLabel!;
         var at = new XVec(_plainAt.X, _plainAt.Y);
         if (label.OutlineColor.A > 0f) Outline(_plainFont!, label.Text, at, ToX(label.OutlineColor), label.OutlineWidth * _plainScale);
-        _plainFont!.DrawText(_batch, label.Text, at, ToX(Opaque(label.Color)));
+        _plainFont!.DrawText(_canvas, label.Text, at, ToX(Opaque(label.Color)));
     }
 
     public Entry? World(WorldText text, float pixelsPerUnit)
@@ -162,7 +162,7 @@ internal sealed class TextTextures : IDisposable
         {
             var at = new XVec(pad, pad);
             if (outline > 0f) Outline(font, text.Text, at, ToX(text.OutlineColor), outline);
-            font.DrawText(_batch, text.Text, at, ToX(Opaque(text.Color)));
+            font.DrawText(_canvas, text.Text, at, ToX(Opaque(text.Color)));
         });
     }
 
@@ -175,36 +175,15 @@ internal sealed class TextTextures : IDisposable
         return e;
     }
 
-    // Texts are drawn into one scratch target and copied out into plain textures: sampling a plain
-    // texture is cheap, while a texture still bound as a render target is slow to draw every frame.
-    private RenderTarget2D? _scratch;
-    private XColor[] _pixels = Array.Empty<XColor>();
-    private XColor[] _scratchPixels = Array.Empty<XColor>();
-
+    // Texts are drawn in memory and put on the atlas: no render target, nothing read back from the device.
     private void Render(Entry e, Vector2 pixelSize, Action draw)
     {
         int w = Math.Clamp((int)MathF.Ceiling(pixelSize.X), 1, 4096);
         int h = Math.Clamp((int)MathF.Ceiling(pixelSize.Y), 1, 4096);
-        if (_scratch is null || _scratch.Width < w || _scratch.Height < h)
-        {
-            int sw = Math.Max(w, _scratch?.Width ?? 0), sh = Math.Max(h, _scratch?.Height ?? 0);
-            _scratch?.Dispose();
-            _scratch = new RenderTarget2D(_device, sw, sh, false, SurfaceFormat.Color, DepthFormat.None);
-        }
         RenderedThisFrame = true;
-        _device.SetRenderTarget(_scratch);
-        _device.Clear(XColor.Transparent);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        _canvas.Begin(w, h);
         draw();
-        _batch.End();
-        _device.SetRenderTarget(null);
-        // read the whole scratch target (reading a part of it would allocate a copy) and keep the corner we drew
-        int sw2 = _scratch.Width;
-        if (_scratchPixels.Length != sw2 * _scratch.Height) _scratchPixels = new XColor[sw2 * _scratch.Height];
-        _scratch.GetData(_scratchPixels);
-        if (_pixels.Length < w * h) _pixels = new XColor[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(_scratchPixels, y * sw2, _pixels, y * w, w);
-        e.Region = _atlas.PutText(ref e.Slot, w, h, _pixels);
+        e.Region = _atlas.PutText(ref e.Slot, w, h, _canvas.End());
     }
 
     private void Outline(SpriteFontBase font, string text, XVec at, XColor color, float width)
@@ -212,7 +191,7 @@ internal sealed class TextTextures : IDisposable
         for (int k = 0; k < 8; k++)
         {
             float a = k * MathF.PI / 4f;
-            font.DrawText(_batch, text, at + new XVec(MathF.Cos(a) * width, MathF.Sin(a) * width), color);
+            font.DrawText(_canvas, text, at + new XVec(MathF.Cos(a) * width, MathF.Sin(a) * width), color);
         }
     }
 
@@ -240,7 +219,6 @@ internal sealed class TextTextures : IDisposable
     public void Dispose()
     {
         Clear();
-        _scratch?.Dispose();
-        _batch.Dispose();
+
     }
 }
