@@ -14,7 +14,7 @@ namespace Pyoryu.Bench;
 /// empty sprite batch) and of the game scene's frames (update + draw submission) take turns. For each
 /// frame: the CPU time of update and draw submission (without the present), the wall time from one
 /// frame's start to the next (present included), the bytes allocated, and the device's counts of
-/// draw calls, texture binds and render-target switches.
+/// draw calls, texture binds and render-target switches. The game scene is kept at its busiest (see <see cref="Busy"/>).
 /// </summary>
 internal sealed class FrameBench : Game
 {
@@ -43,7 +43,12 @@ internal sealed class FrameBench : Game
     {
         _frames = frames;
         _data = dataFolder;
-        _graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
+        // the game's own device set-up (no depth buffer), for both kinds of frame alike
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false,
+            PreferredDepthStencilFormat = DepthFormat.None,
+        };
         IsFixedTimeStep = false;
     }
 
@@ -101,7 +106,35 @@ internal sealed class FrameBench : Game
         if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _gameWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
         _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        if (_phase == 1) _host!.Frame(1f / 60f);
+        if (_phase == 1)
+        {
+            Busy();
+            _host!.Frame(1f / 60f);
+        }
+    }
+
+    private int _busyFrame;
+
+    /// <summary>
+    /// Keeps the game scene at its busiest: from day 4 a shark is always swimming in or leaping (at the
+    /// raft, with its caption, since the raft carries a purifier), a fish nibbles at the rod, and the
+    /// vitals go up and down by one every half second, so their notices float by the gauges.
+    /// </summary>
+    private void Busy()
+    {
+        var gm = Pyoryu.Core.GameManager.GM;
+        if (gm.eventTimeBucket.Length == 0) return; // the scene has not started yet
+        if (_busyFrame++ == 0)
+        {
+            gm.DayCount = 4;
+            Pyoryu.Items.InventoryManager.IM.addItem(Pyoryu.Items.StuffName.Coway, 1);
+            Pyoryu.Items.InventoryManager.IM.ItemUsingCore(Pyoryu.Items.StuffName.Coway);
+        }
+        if (Pyoryu.Events.Shark.shark.Phase == "") gm.eventTimeBucket[Pyoryu.Events.Shark.Slot] = -1000f;
+        gm.eventTimeBucket[Pyoryu.Events.FishingStick.Slot] = -1000f;
+        var player = Pyoryu.Survivor.Player.instance;
+        if (_busyFrame % 30 == 0) { player.setHP(_busyFrame % 60 == 0 ? 1 : -1); player.setWater(_busyFrame % 60 == 0 ? -1 : 1); }
+        if (_busyFrame % 600 == 0) { player.setHP(100); player.setWater(100); player.setFood(100); player.setEnergy(100); }
     }
 
     private readonly List<double> _prepare = new(), _submit = new(), _submitCpu = new();
@@ -141,6 +174,7 @@ internal sealed class FrameBench : Game
             DrawHistogram[d] = DrawHistogram.GetValueOrDefault(d) + 1;
         }
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        if (_phase == 1 && _phaseFrame == 150 && Environment.GetEnvironmentVariable("PYORYU_BENCH_SHOT") is { } shot) SaveShot($"{shot}-{_round}.png");
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;
         bool warm = _phaseFrame > Warm;
@@ -164,6 +198,20 @@ internal sealed class FrameBench : Game
             if (_phase == 0 && ++_round >= Rounds) Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>The back buffer as a PNG (to look at the screen the bench measures).</summary>
+    private void SaveShot(string file)
+    {
+        var data = new Color[1280 * 720];
+        GraphicsDevice.GetBackBufferData(data);
+        using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(1280, 720, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+        var bytes = new byte[data.Length * 4];
+        for (int i = 0; i < data.Length; i++) { bytes[i * 4] = data[i].R; bytes[i * 4 + 1] = data[i].G; bytes[i * 4 + 2] = data[i].B; bytes[i * 4 + 3] = 255; }
+        System.Runtime.InteropServices.Marshal.Copy(bytes, 0, bmp.GetPixels(), bytes.Length);
+        using var png = SkiaSharp.SKImage.FromBitmap(bmp).Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using var fs = File.Create(file);
+        png.SaveTo(fs);
     }
 
     protected override void UnloadContent()

@@ -54,6 +54,9 @@ internal sealed partial class WindowHost : Game
             PreferredBackBufferHeight = 720,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
+            // pictures are drawn in order and nothing tests depth: without a depth buffer nothing is
+            // cleared that is never read, and a software renderer can take its quick 2-D paths
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         IsFixedTimeStep = false;
         // the picture library loads while the window opens
