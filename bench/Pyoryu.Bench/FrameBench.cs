@@ -96,6 +96,8 @@ internal sealed class FrameBench : Game
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _emptyBatch = new SpriteBatch(GraphicsDevice);
+        // PYORYU_BENCH_WHOLE=1 draws every picture whole, as the renderer did before it cut them (for a comparison)
+        SceneRenderer.DrawWhole = Environment.GetEnvironmentVariable("PYORYU_BENCH_WHOLE") == "1";
         _host.Start();
         _textures.Prepare(ScenePictures.Collect(_host.Active, 1f));
     }
@@ -114,6 +116,12 @@ internal sealed class FrameBench : Game
     }
 
     private int _busyFrame;
+    private TimeSpan _processCpuStart;
+    private readonly double[] _processCpu = new double[2];
+    private readonly int[] _processFrames = new int[2];
+
+    /// <summary>CPU time of every thread of the process per frame (the software renderer's threads too): empty frame, game frame.</summary>
+    public (double empty, double game) ProcessCpuMs => (_processCpu[0] / Math.Max(1, _processFrames[0]), _processCpu[1] / Math.Max(1, _processFrames[1]));
 
     /// <summary>
     /// Keeps the game scene at its busiest: from day 4 a shark is always swimming in or leaping (at the
@@ -189,8 +197,11 @@ internal sealed class FrameBench : Game
                 _screensDrawn.Add(_renderer!.PixelsDrawn / (1280.0 * 720.0));
             }
         }
+        if (_phaseFrame == Warm + 1) _processCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         if (_phaseFrame >= _frames / Rounds + Warm)
         {
+            _processCpu[_phase] += (Process.GetCurrentProcess().TotalProcessorTime - _processCpuStart).TotalMilliseconds;
+            _processFrames[_phase] += _phaseFrame - Warm - 1;
             // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;
             _lastStart = 0;

@@ -64,6 +64,8 @@ if (what.Contains("frame"))
         game.Run();
         Console.WriteLine($"frame: wall time per frame, uncapped (median): game scene {game.GameWallMs:0.000} ms, empty MonoGame frame {game.EmptyWallMs:0.000} ms, ratio {game.GameWallMs / game.EmptyWallMs:0.00}x (means {game.GameWallMeanMs:0.000} / {game.EmptyWallMeanMs:0.000} ms)");
         Console.WriteLine($"frame: CPU per frame (update + draw submission, median): game scene {game.GameMedianMs:0.000} ms, empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x; mean update {game.UpdateMs / 1200.0:0.000} ms; draw list {game.DrawSplitMs.prepare:0.000} ms, submission {game.DrawSplitMs.submit:0.000} ms (of it the game thread's own CPU {game.SubmitCpuMs:0.000} ms; medians)");
+        var (emptyCpu, gameCpu) = game.ProcessCpuMs;
+        Console.WriteLine($"frame: CPU of all the process's threads per frame (the software renderer's included; steadier than wall time on a busy machine): game scene {gameCpu:0.00} ms, empty MonoGame frame {emptyCpu:0.00} ms, ratio {gameCpu / emptyCpu:0.00}x");
         var (draws, textures, targets, switched) = game.Metrics;
         Console.WriteLine($"frame: per game frame (median) {draws:0} draw calls, {textures:0} texture binds, {targets:0} render-target switches; {switched} of 1200 frames switched render targets (a text that changed); {game.QuadsDrawn} quads drawn covering {game.ScreensDrawn:0.00} screens of pixels, {game.QuadsCovered} left out under a cover; {game.TextTextures} texts held on {game.AtlasPages} atlas pages");
         if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)

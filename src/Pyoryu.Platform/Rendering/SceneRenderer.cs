@@ -246,7 +246,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
         _device.ScissorRectangle = viewport;
-        XRect clip = viewport, active = viewport;
+        _activeClip = viewport;
+        _activeBlend = BlendState.AlphaBlend;
+        XRect clip = viewport;
         int drawn = 0;
         long pixels = 0;
         for (int i = 0; i < _cmdCount; i++)
@@ -258,23 +260,27 @@ internal sealed class SceneRenderer : IDisposable
                     if (i < _coverFrom) break;
                     bool hidden = i < _bandFrom && !DrawWhole;
                     if (hidden && _bandWhole) break;
+                    if (!hidden && !DrawWhole && HasSolidPart(c, out _, out _))
+                    {
+                        i = DrawSolidGroup(i, clip, ref drawn, ref pixels) - 1;
+                        break;
+                    }
                     if (c.Shape is { } shape && Upright(c) && !DrawWhole)
                     {
-                        Scissor(clip, ref active);
-                        DrawRuns(c, shape, hidden, ref drawn, ref pixels);
+                        Use(clip, BlendState.AlphaBlend);
+                        DrawRuns(c, shape, hidden, 0, c.Source.Height, ref drawn, ref pixels);
                         break;
                     }
                     // a turned picture under the band is cut to the rest of the view
-                    Scissor(hidden && !_rest.IsEmpty ? XRect.Intersect(clip, _rest) : clip, ref active);
+                    Use(hidden && !_rest.IsEmpty ? XRect.Intersect(clip, _rest) : clip, BlendState.AlphaBlend);
                     _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
                     drawn++;
-                    pixels += Math.Min((long)(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y), (long)active.Width * active.Height);
+                    pixels += Math.Min((long)(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y), (long)_activeClip.Width * _activeClip.Height);
                     break;
                 case CmdKind.ClipBegin:
                 case CmdKind.ClipEnd:
                     if (i < _coverFrom) break; // every clip before the cover is closed before it
                     clip = c.Clip;
-                    Scissor(clip, ref active);
                     break;
             }
         }
@@ -288,19 +294,97 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Pixels the last frame's quads covered on screen (within the view), to tell how much is drawn over.</summary>
     public long PixelsDrawn { get; private set; }
 
-    private void Scissor(XRect wanted, ref XRect active)
+    private XRect _activeClip;
+    private BlendState _activeBlend = BlendState.AlphaBlend;
+
+    /// <summary>Starts a new batch when the scissor or the blending changes.</summary>
+    private void Use(XRect clip, BlendState blend)
     {
-        if (wanted == active) return;
+        if (clip == _activeClip && ReferenceEquals(blend, _activeBlend)) return;
         _batch.End();
-        _device.ScissorRectangle = wanted;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
-        active = wanted;
+        _device.ScissorRectangle = clip;
+        _batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, null, _scissorOn);
+        _activeClip = clip;
+        _activeBlend = blend;
     }
 
     private static bool Upright(in Cmd c) => MathF.Abs(c.Rotation) <= 1e-6f && c.Scale.X > 0f && c.Scale.Y > 0f;
 
+    /// <summary>
+    /// The rows of a quad's source (end exclusive) that are solid from edge to edge, less the row at each
+    /// edge inside the picture where filtering reads the row beyond: drawn there, the quad hides all under it.
+    /// </summary>
+    private static bool HasSolidPart(in Cmd c, out int v0, out int v1)
+    {
+        v0 = v1 = 0;
+        if (c.Kind != CmdKind.Quad || c.InClip || c.Color.A != 255 || c.Shape is not { HasSolidRows: true } shape || !Upright(c)) return false;
+        int s0 = shape.SolidTop > 0 ? shape.SolidTop + 1 : 0, s1 = shape.SolidBottom < shape.Height ? shape.SolidBottom - 1 : shape.Height;
+        v0 = Math.Max(s0 + c.ShapeY - c.Source.Y, 0);
+        v1 = Math.Min(s1 + c.ShapeY - c.Source.Y, c.Source.Height);
+        return v1 > v0;
+    }
+
+    /// <summary>The quad on screen (unrotated), as floats: left, top, right, bottom.</summary>
+    private static (float x0, float y0, float x1, float y1) ScreenBox(in Cmd c)
+    {
+        var tl = c.Position - c.Origin * c.Scale;
+        return (tl.X, tl.Y, tl.X + c.Source.Width * c.Scale.X, tl.Y + c.Source.Height * c.Scale.Y);
+    }
+
+    /// <summary>
+    /// Draws a run of quads with solid parts that do not overlap one another (the sea's tiles): first
+    /// what is not solid, blended, then every solid part in one batch without blending (its pixels are
+    /// written as they are, which is what blending an opaque pixel gives, at less cost). Returns the
+    /// index after the run.
+    /// </summary>
+    private int DrawSolidGroup(int first, XRect clip, ref int drawn, ref long pixels)
+    {
+        int end = first + 1;
+        while (end < _cmdCount && end - first < 8 && HasSolidPart(_cmds[end], out _, out _) && !OverlapsAny(first, end)) end++;
+        Use(clip, BlendState.AlphaBlend);
+        for (int i = first; i < end; i++)
+        {
+            ref var c = ref _cmds[i];
+            HasSolidPart(c, out int v0, out int v1);
+            // the blended pieces (source rows above and below the solid part) reach one row into it,
+            // so no pixel is left between them; the solid part drawn after writes over that row
+            if (v0 > 0) DrawRuns(c, c.Shape!, false, 0, v0 + 1, ref drawn, ref pixels);
+            if (v1 < c.Source.Height) DrawRuns(c, c.Shape!, false, v1 - 1, c.Source.Height, ref drawn, ref pixels);
+        }
+        Use(clip, BlendState.Opaque);
+        for (int i = first; i < end; i++)
+        {
+            ref var c = ref _cmds[i];
+            HasSolidPart(c, out int v0, out int v1);
+            bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
+            var (x0, y0, _, _) = ScreenBox(c);
+            float ly = flipY ? c.Source.Height - v1 : v0;
+            _batch.Draw(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, 0f);
+            drawn++;
+            pixels += VisibleArea(x0, y0 + ly * c.Scale.Y, x0 + c.Source.Width * c.Scale.X, y0 + (ly + v1 - v0) * c.Scale.Y);
+        }
+        return end;
+    }
+
+    private bool OverlapsAny(int first, int candidate)
+    {
+        var (a0, b0, a1, b1) = ScreenBox(_cmds[candidate]);
+        for (int i = first; i < candidate; i++)
+        {
+            var (x0, y0, x1, y1) = ScreenBox(_cmds[i]);
+            if (a0 < x1 && x0 < a1 && b0 < y1 && y0 < b1) return true;
+        }
+        return false;
+    }
+
+    private long VisibleArea(float x0, float y0, float x1, float y1)
+    {
+        float w = MathF.Min(x1, _viewport.Right) - MathF.Max(x0, _viewport.X), h = MathF.Min(y1, _viewport.Bottom) - MathF.Max(y0, _viewport.Y);
+        return w > 0 && h > 0 ? (long)(w * h) : 0;
+    }
+
     /// <summary>Draws the inked runs of a picture that lie in its drawn part, leaving out those under the band.</summary>
-    private void DrawRuns(in Cmd c, PictureShape shape, bool hidden, ref int drawn, ref long pixels)
+    private void DrawRuns(in Cmd c, PictureShape shape, bool hidden, int rowFrom, int rowTo, ref int drawn, ref long pixels)
     {
         var tl = c.Position - c.Origin * c.Scale;
         bool flipX = (c.Effects & SpriteEffects.FlipHorizontally) != 0, flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
@@ -309,7 +393,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             // the run in the quad's own source coordinates, cut to the part drawn
             int u0 = Math.Max(runs[r].X0 + c.ShapeX - c.Source.X, 0), u1 = Math.Min(runs[r].X1 + c.ShapeX - c.Source.X, c.Source.Width);
-            int v0 = Math.Max(runs[r].Y0 + c.ShapeY - c.Source.Y, 0), v1 = Math.Min(runs[r].Y1 + c.ShapeY - c.Source.Y, c.Source.Height);
+            int v0 = Math.Max(runs[r].Y0 + c.ShapeY - c.Source.Y, rowFrom), v1 = Math.Min(runs[r].Y1 + c.ShapeY - c.Source.Y, rowTo);
             if (u1 <= u0 || v1 <= v0) continue;
             float lx = flipX ? c.Source.Width - u1 : u0, ly = flipY ? c.Source.Height - v1 : v0;
             var at = new XVec(tl.X + lx * c.Scale.X, tl.Y + ly * c.Scale.Y);
@@ -342,11 +426,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = _coverFrom; i < _cmdCount; i++)
         {
             ref var c = ref _cmds[i];
-            if (c.Kind != CmdKind.Quad || c.InClip || c.Color.A != 255 || c.Shape is not { HasSolidRows: true } shape || !Upright(c)) continue;
-            // filtering reads one row beyond a solid row's edge inside the picture: leave that row out
-            int s0 = shape.SolidTop > 0 ? shape.SolidTop + 1 : 0, s1 = shape.SolidBottom < shape.Height ? shape.SolidBottom - 1 : shape.Height;
-            int v0 = Math.Max(s0 + c.ShapeY - c.Source.Y, 0), v1 = Math.Min(s1 + c.ShapeY - c.Source.Y, c.Source.Height);
-            if (v1 <= v0) continue;
+            if (!HasSolidPart(c, out int v0, out int v1)) continue;
             var tl = c.Position - c.Origin * c.Scale;
             bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
             float ly0 = flipY ? c.Source.Height - v1 : v0, ly1 = flipY ? c.Source.Height - v0 : v1;
