@@ -25,6 +25,8 @@ if (what.Contains("headless"))
     string folder = Directory.CreateDirectory(Path.Combine(data, "headless")).FullName;
     File.WriteAllText(Path.Combine(folder, "settings.txt"), "IsMainTutoClear=1\nIsCraftTutoClear=1\n");
     using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: folder);
+    var sinceStart = Stopwatch.StartNew();
+    long framesSinceStart = host.Clock.FrameCount;
     host.Frames(600); // warm-up
     const int n = 36_000;
     var clock = Pyoryu.Core.GameManager.GM._myGamePlayData;
@@ -73,6 +75,8 @@ if (what.Contains("headless"))
     }
     Console.WriteLine($"headless: settled after {batches * 20_000} more frames ({settle.Elapsed.TotalSeconds:0.0} s)");
     Measure(" (steady)");
+    long all = host.Clock.FrameCount - framesSinceStart;
+    Console.WriteLine($"headless: all {all} frames since the first, JIT warm-up included: {sinceStart.Elapsed.TotalSeconds:0.00} s, {all / sinceStart.Elapsed.TotalSeconds:0} frames/s");
     host.WaitForSaves();
 }
 
