@@ -31,7 +31,24 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Interlocked.Increment(ref s_activity);
+        }
+    }
+
+    private bool _destroyed;
+
+    // ActiveInHierarchy is remembered until any object is shown, hidden, given another parent or
+    // destroyed: each of those counts here (one count for every scene of the process), and an answer
+    // remembered at an older count is found again by walking up the parents
+    private static int s_activity = 1;
+    private int _activeAt;
+    private bool _activeRemembered;
 
     /// <summary>Position relative to the parent (world units for world objects, reference pixels for canvas objects).</summary>
     public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
@@ -65,9 +82,14 @@ public sealed class SceneObject
     {
         get
         {
+            int now = Volatile.Read(ref s_activity);
+            if (_activeAt == now) return _activeRemembered;
+            bool active = true;
             for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf || o.IsDestroyed) return false;
-            return true;
+                if (!o._activeSelf || o._destroyed) { active = false; break; }
+            _activeRemembered = active;
+            _activeAt = now;
+            return active;
         }
     }
 
@@ -104,6 +126,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Interlocked.Increment(ref s_activity);
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Scene.OnActiveChanged(this, nowActive);
     }
@@ -116,6 +139,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
+        Interlocked.Increment(ref s_activity);
         parent?._children.Add(this);
         Scene.OnTreeChanged();
         bool nowActive = ActiveInHierarchy;
