@@ -107,6 +107,7 @@ public sealed class Animator : Component
         _entered = false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Step(float gameDt, float realDt)
     {
         if (_controller is null || !Object.ActiveInHierarchy) return;
@@ -153,6 +154,7 @@ public sealed class Animator : Component
     private const float BeforeStart = -1e-6f;
 
     /// <summary>Fires the clip's events with from &lt; time ≤ to, in time order.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void FireEvents(AnimationClip clip, float from, float to)
     {
         var events = clip.Events;
@@ -166,6 +168,7 @@ public sealed class Animator : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool TryTransition()
     {
         var ctrl = _controller!;
@@ -194,6 +197,7 @@ public sealed class Animator : Component
         return false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool Holds(Transition t)
     {
         if (t.HasExitTime)
@@ -243,6 +247,7 @@ public sealed class Animator : Component
         next.OnEnter?.Invoke();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Apply()
     {
         var clip = _state?.Clip;
@@ -282,6 +287,7 @@ public sealed class Animator : Component
         return o;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void ApplyValue(SceneObject o, AnimProperty p, Vector4 v, Sprite? sprite)
     {
         switch (p)
@@ -302,6 +308,7 @@ public sealed class Animator : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void SetColor(SceneObject o, Color c, bool alphaOnly)
     {
         var comps = o.Components;

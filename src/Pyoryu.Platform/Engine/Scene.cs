@@ -274,6 +274,7 @@ public sealed class Scene
     // ------------------------------------------------------------------ the frame
 
     /// <summary>Runs one frame of the given real duration.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Pyoryu.Platform.Engine;
@@ -60,6 +61,7 @@ public sealed class SceneObject
 
     private ref readonly Matrix3x2 Local
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_localPosition != _madeFromPosition || _localScale != _madeFromScale || !_localRotation.Equals(_madeFromRotation))
@@ -80,6 +82,7 @@ public sealed class SceneObject
     /// <summary>True when this object and all of its parents are active.</summary>
     public bool ActiveInHierarchy
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             int now = Volatile.Read(ref s_activity);
@@ -96,6 +99,7 @@ public sealed class SceneObject
     /// <summary>The object's world transform: scale, then rotation, then translation, composed with its parents'.</summary>
     public Matrix3x2 WorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             return Parent is null ? Local : Local * Parent.WorldMatrix;
@@ -105,7 +109,9 @@ public sealed class SceneObject
     /// <summary>The world position of the object's origin.</summary>
     public Vector2 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent is null ? _localPosition : Vector2.Transform(_localPosition, Parent.WorldMatrix);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Parent is null) { _localPosition = value; return; }
@@ -167,6 +173,7 @@ public sealed class SceneObject
         Scene.OnComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? Get<T>() where T : class
     {
         foreach (var c in _components)
