@@ -25,34 +25,59 @@ if (what.Contains("headless"))
     string folder = Directory.CreateDirectory(Path.Combine(data, "headless")).FullName;
     File.WriteAllText(Path.Combine(folder, "settings.txt"), "IsMainTutoClear=1\nIsCraftTutoClear=1\n");
     using var host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Scene = "Game" }, dataFolder: folder);
+    var sinceStart = Stopwatch.StartNew();
+    long framesSinceStart = host.Clock.FrameCount;
     host.Frames(600); // warm-up
     const int n = 36_000;
     var clock = Pyoryu.Core.GameManager.GM._myGamePlayData;
     double GameMinutes() => (clock.dayCount * 24 + clock.hour) * 60.0 + clock.min;
-    double minutes0 = GameMinutes();
-    long a0 = GC.GetAllocatedBytesForCurrentThread();
     var frameTicks = new long[n];
-    long saves = 0;
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < n; i++)
+    void Measure(string label)
+    {
+        double minutes0 = GameMinutes();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        double framesPerDay = 24 * 60 / ((GameMinutes() - minutes0) / n);
+        // an autosave every 3 game seconds: the frames that carried one are the slowest 1 in 180
+        var sorted = (long[])frameTicks.Clone();
+        Array.Sort(sorted);
+        long saves = n / 180;
+        double withoutSaves = (n - saves) / (sorted.Take(n - (int)saves).Sum() / (double)Stopwatch.Frequency);
+        double longest = sorted[^1] * 1000.0 / Stopwatch.Frequency;
+        double median = sorted[n / 2] * 1e6 / Stopwatch.Frequency;
+        Console.WriteLine($"headless{label}: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene, autosaves included ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s; a 14-day NORMAL run, {14 * framesPerDay:0} frames, would take {14 * framesPerDay / (n / sw.Elapsed.TotalSeconds):0.00} s)");
+        Console.WriteLine($"headless{label}: {withoutSaves:0} frames/s over the frames without an autosave (median frame {median:0.0} µs); longest frame {longest:0.000} ms (an autosave frame hands its save to the writer's thread)");
+        Console.WriteLine($"headless{label}: {bytes / (double)n:0.0} managed bytes allocated per frame on the game thread, autosaves included");
+    }
+    // first, right after the start: much of the frame's code still runs as the JIT first compiled it
+    Measure("");
+    // then steady play: the runtime's tiered JIT recompiles hot code in the background; it has settled
+    // when two batches of frames in a row take the same time (within 3 %), or after 20 s
+    var settle = Stopwatch.StartNew();
+    double last = double.MaxValue;
+    int batches = 0;
+    while (settle.Elapsed.TotalSeconds < 20)
     {
         long t0 = Stopwatch.GetTimestamp();
-        host.Frame();
-        frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+        host.Frames(20_000);
+        double t = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        batches++;
+        if (batches >= 3 && Math.Abs(t - last) <= 0.03 * last) break;
+        last = t;
     }
-    sw.Stop();
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-    double framesPerDay = 24 * 60 / ((GameMinutes() - minutes0) / n);
-    // an autosave every 3 game seconds: the frames that carried one are the slowest 1 in 180
-    var sorted = (long[])frameTicks.Clone();
-    Array.Sort(sorted);
-    saves = n / 180;
-    double withoutSaves = (n - saves) / (sorted.Take(n - (int)saves).Sum() / (double)Stopwatch.Frequency);
-    double longest = sorted[^1] * 1000.0 / Stopwatch.Frequency;
-    double median = sorted[n / 2] * 1e6 / Stopwatch.Frequency;
-    Console.WriteLine($"headless: {n / sw.Elapsed.TotalSeconds:0} frames/s of the game scene, autosaves included ({n} frames in {sw.Elapsed.TotalSeconds:0.00} s; a 14-day NORMAL run, {14 * framesPerDay:0} frames, would take {14 * framesPerDay / (n / sw.Elapsed.TotalSeconds):0.00} s)");
-    Console.WriteLine($"headless: {withoutSaves:0} frames/s over the frames without an autosave (median frame {median:0.0} µs); longest frame {longest:0.000} ms (an autosave on this disk)");
-    Console.WriteLine($"headless: {bytes / (double)n:0.0} managed bytes allocated per frame on the game thread, autosaves included");
+    Console.WriteLine($"headless: settled after {batches * 20_000} more frames ({settle.Elapsed.TotalSeconds:0.0} s)");
+    Measure(" (steady)");
+    long all = host.Clock.FrameCount - framesSinceStart;
+    Console.WriteLine($"headless: all {all} frames since the first, JIT warm-up included: {sinceStart.Elapsed.TotalSeconds:0.00} s, {all / sinceStart.Elapsed.TotalSeconds:0} frames/s");
+    host.WaitForSaves();
 }
 
 if (what.Contains("frame"))

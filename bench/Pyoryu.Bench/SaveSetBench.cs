@@ -43,9 +43,9 @@ public static class SaveSetBench
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     RunFiles.BeginSave(GameType.NORMAL);
-                    RunFiles.Put(GameType.NORMAL, RunKind.Player, SaveRecordCodec.Encode(player));
-                    RunFiles.Put(GameType.NORMAL, RunKind.Inventory, SaveRecordCodec.Encode(inventory));
-                    RunFiles.Put(GameType.NORMAL, RunKind.GamePlay, SaveRecordCodec.Encode(clock));
+                    RunFiles.Put(GameType.NORMAL, player);
+                    RunFiles.Put(GameType.NORMAL, inventory);
+                    RunFiles.Put(GameType.NORMAL, clock);
                     RunFiles.EndSave(GameType.NORMAL);
                     long t1 = Stopwatch.GetTimestamp();
                     if (i >= 0) allocated += GC.GetAllocatedBytesForCurrentThread() - a0;

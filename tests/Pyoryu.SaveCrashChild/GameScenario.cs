@@ -33,6 +33,7 @@ internal static class GameScenario
                 Player.instance.setFood(60 - Player.instance.getFood);
                 InventoryManager.IM.addItem(StuffName.Vinyl, 1);
                 GameManager.GM.saveDatas();
+                host.WaitForSaves(); // the writer's thread does the file operations
                 break;
             case "ending":
                 GameManager.GM.callEnding(EndingName.Thirsty);

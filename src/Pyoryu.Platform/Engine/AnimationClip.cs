@@ -24,6 +24,7 @@ public sealed class AnimTrack
     public Keyframe[] Keys { get; }
     public bool Stepped { get; }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal Keyframe Sample(float t, out Vector4 value)
     {
         var keys = Keys;

@@ -22,6 +22,20 @@ public sealed class Animator : Component
     private float _elapsed; // seconds in the current state, not wrapped by loops (exit times count on it)
     private bool _entered;
 
+    // what decides a transition (the state, the parameters, the controller) when the last check found
+    // none to take and none waited on the clip's end: until one of them changes, the answer is the same
+    private int _valuesVersion;
+    private AnimatorState? _quietState;
+    private int _quietValues, _quietController;
+
+    // the values the current clip's tracks had at the time last applied (a clip at its end, or paused,
+    // applies the same values frame after frame: they are sampled once)
+    private AnimationClip? _sampledClip;
+    private float _sampledAt;
+    private int _sampledCount;
+    private Vector4[] _sampled = Array.Empty<Vector4>();
+    private Sprite?[] _sampledSprites = Array.Empty<Sprite?>();
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -38,9 +52,12 @@ public sealed class Animator : Component
                 foreach (var st in value.States.Values)
                     if (st.Clip is { } c) { most = Math.Max(most, c.Tracks.Count); all += c.Tracks.Count; }
             if (_clipTargets.Length < most) _clipTargets = new SceneObject?[most];
+            if (_sampled.Length < most) { _sampled = new Vector4[most]; _sampledSprites = new Sprite?[most]; }
             _targets.EnsureCapacity(all);
             _state = null;
             _entered = false;
+            _quietState = null;
+            _sampledClip = null;
         }
     }
 
@@ -72,6 +89,7 @@ public sealed class Animator : Component
             throw new ArgumentException($"animator on {(IsAttached ? Object.Name : "?")} has no parameter {name}");
         if (slot >= _values.Length) Array.Resize(ref _values, _controller.Slots.Count); // declared after the controller was set
         _values[slot] = value;
+        _valuesVersion++;
     }
 
     /// <summary>Jumps to a state at once (its enter, the previous state's exit hook).</summary>
@@ -89,6 +107,7 @@ public sealed class Animator : Component
         _entered = false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Step(float gameDt, float realDt)
     {
         if (_controller is null || !Object.ActiveInHierarchy) return;
@@ -135,6 +154,7 @@ public sealed class Animator : Component
     private const float BeforeStart = -1e-6f;
 
     /// <summary>Fires the clip's events with from &lt; time ≤ to, in time order.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void FireEvents(AnimationClip clip, float from, float to)
     {
         var events = clip.Events;
@@ -148,19 +168,36 @@ public sealed class Animator : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool TryTransition()
     {
         var ctrl = _controller!;
         if (_state is null) return false;
+        if (ReferenceEquals(_quietState, _state) && _quietValues == _valuesVersion && _quietController == ctrl.Version) return false;
+        bool waitsOnEnd = false;
         var any = ctrl.AnyState;
         for (int i = 0; i < any.Count; i++)
-            if (!ReferenceEquals(any[i].Target, _state) && Holds(any[i])) { Take(any[i]); return true; }
+        {
+            if (ReferenceEquals(any[i].Target, _state)) continue;
+            if (Holds(any[i])) { Take(any[i]); return true; }
+            waitsOnEnd |= any[i].HasExitTime;
+        }
         var outs = _state!.Out;
         for (int i = 0; i < outs.Count; i++)
+        {
             if (Holds(outs[i])) { Take(outs[i]); return true; }
+            waitsOnEnd |= outs[i].HasExitTime;
+        }
+        if (!waitsOnEnd)
+        {
+            _quietState = _state;
+            _quietValues = _valuesVersion;
+            _quietController = ctrl.Version;
+        }
         return false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool Holds(Transition t)
     {
         if (t.HasExitTime)
@@ -195,6 +232,7 @@ public sealed class Animator : Component
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Length; i++)
             if (conditions[i].Mode == ConditionMode.Triggered && t.ConditionSlots[i] < _values.Length) _values[t.ConditionSlots[i]] = 0;
+        _valuesVersion++;
         Enter(t.Target ?? _controller!.States[t.To]);
     }
 
@@ -209,6 +247,7 @@ public sealed class Animator : Component
         next.OnEnter?.Invoke();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Apply()
     {
         var clip = _state?.Clip;
@@ -223,13 +262,20 @@ public sealed class Animator : Component
             _targetsClip = clip;
             _targetsCount = tracks.Count;
         }
+        if (!ReferenceEquals(_sampledClip, clip) || _sampledAt != t || _sampledCount != tracks.Count)
+        {
+            if (_sampled.Length < tracks.Count) { _sampled = new Vector4[tracks.Count]; _sampledSprites = new Sprite?[tracks.Count]; }
+            for (int i = 0; i < tracks.Count; i++) _sampledSprites[i] = tracks[i].Sample(t, out _sampled[i]).Sprite;
+            _sampledClip = clip;
+            _sampledAt = t;
+            _sampledCount = tracks.Count;
+        }
+        // applied every frame all the same: what else changed the objects in between is put back, as always
         for (int i = 0; i < tracks.Count; i++)
         {
-            var track = tracks[i];
             var target = _clipTargets[i];
             if (target is null) continue;
-            var key = track.Sample(t, out var v);
-            ApplyValue(target, track.Property, v, key.Sprite);
+            ApplyValue(target, tracks[i].Property, _sampled[i], _sampledSprites[i]);
         }
     }
 
@@ -241,6 +287,7 @@ public sealed class Animator : Component
         return o;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void ApplyValue(SceneObject o, AnimProperty p, Vector4 v, Sprite? sprite)
     {
         switch (p)
@@ -261,6 +308,7 @@ public sealed class Animator : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void SetColor(SceneObject o, Color c, bool alphaOnly)
     {
         var comps = o.Components;

@@ -55,12 +55,16 @@ public sealed class AnimatorController
     internal readonly Dictionary<string, int> Slots = new();
 
     public string? DefaultState { get; private set; }
+
+    /// <summary>Counts every change of states, parameters or transitions (an animator's remembered checks are then made anew).</summary>
+    internal int Version { get; private set; }
     public IReadOnlyDictionary<string, AnimatorState> States => _states;
 
     public AnimatorState AddState(string name, AnimationClip? clip, bool isDefault = false)
     {
         var s = new AnimatorState(name, clip);
         _states.Add(name, s);
+        Version++;
         if (isDefault || DefaultState is null) DefaultState = name;
         return s;
     }
@@ -69,6 +73,7 @@ public sealed class AnimatorController
     {
         Parameters[name] = kind;
         if (!Slots.ContainsKey(name)) Slots[name] = Slots.Count;
+        Version++;
         return this;
     }
 
@@ -83,6 +88,7 @@ public sealed class AnimatorController
             if (!Parameters.ContainsKey(c.Parameter)) throw new ArgumentException($"no parameter {c.Parameter}");
         t.ConditionSlots = Array.ConvertAll(conditions, c => Slots[c.Parameter]);
         t.Target = _states[to];
+        Version++;
         return this;
     }
 

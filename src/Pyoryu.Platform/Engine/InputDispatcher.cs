@@ -73,6 +73,7 @@ public sealed class InputDispatcher
         return hit is not null && FindUp<Button>(hit.Object) == control;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void DispatchKeys()
     {
         for (int k = 0; k < _keys.Length; k++)
@@ -113,6 +114,7 @@ public sealed class InputDispatcher
         PointerPosition = canvasPoint;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Dispatch()
     {
         for (int i = 0; i < _keys.Length; i++) { _keys[i] = _keysNext[i]; _keysNext[i] = false; }

@@ -64,6 +64,7 @@ public sealed class PhysicsWorld
     private Vector2[] _liveCenters = new Vector2[16];
     private int[] _liveIds = new int[16];
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (_bodies.Count == 0 && _touching.Count == 0) return;

@@ -147,6 +147,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Resumes every routine whose wait is over; routines started during this step wait for the next frame.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Step()
     {
         int count = _routines.Count;

@@ -9,7 +9,7 @@ namespace Pyoryu.Platform.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly List<Behaviour> _behaviours = new();      // sorted by (Order, Sequence)
+    private readonly List<Behaviour> _behaviours = new();      // those with a frame hook of their own, sorted by (Order, Sequence)
     private readonly List<Behaviour> _joining = new();         // added during a frame; join at its end
     private readonly List<Behaviour> _needStart = new();
     private readonly List<Behaviour> _startBatch = new();
@@ -158,10 +158,25 @@ public sealed class Scene
 
     private void InsertSorted(Behaviour b)
     {
+        if (!HasFrameHook(b.GetType())) return; // the empty frame hook is never called: nothing to step
         int i = _behaviours.Count;
         while (i > 0 && Compare(_behaviours[i - 1], b) > 0) i--;
         _behaviours.Insert(i, b);
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FrameHooks = new();
+
+    /// <summary>True when the behaviour's class (or a class between it and <see cref="Behaviour"/>) overrides <see cref="Behaviour.Update"/>.</summary>
+    internal static bool HasFrameHook(Type type) => FrameHooks.GetOrAdd(type, static t =>
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                                                        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (var k = t; k is not null && k != typeof(Behaviour); k = k.BaseType)
+            foreach (var m in k.GetMethods(declared))
+                if (m.Name == nameof(Behaviour.Update) && m.GetParameters().Length == 0 && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                    return true;
+        return false;
+    });
 
     private static int Compare(Behaviour x, Behaviour y)
     {
@@ -259,6 +274,7 @@ public sealed class Scene
     // ------------------------------------------------------------------ the frame
 
     /// <summary>Runs one frame of the given real duration.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Pyoryu.Platform.Engine;
@@ -31,7 +32,24 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Interlocked.Increment(ref s_activity);
+        }
+    }
+
+    private bool _destroyed;
+
+    // ActiveInHierarchy is remembered until any object is shown, hidden, given another parent or
+    // destroyed: each of those counts here (one count for every scene of the process), and an answer
+    // remembered at an older count is found again by walking up the parents
+    private static int s_activity = 1;
+    private int _activeAt;
+    private bool _activeRemembered;
 
     /// <summary>Position relative to the parent (world units for world objects, reference pixels for canvas objects).</summary>
     public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
@@ -43,6 +61,7 @@ public sealed class SceneObject
 
     private ref readonly Matrix3x2 Local
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_localPosition != _madeFromPosition || _localScale != _madeFromScale || !_localRotation.Equals(_madeFromRotation))
@@ -63,17 +82,24 @@ public sealed class SceneObject
     /// <summary>True when this object and all of its parents are active.</summary>
     public bool ActiveInHierarchy
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
+            int now = Volatile.Read(ref s_activity);
+            if (_activeAt == now) return _activeRemembered;
+            bool active = true;
             for (var o = this; o is not null; o = o.Parent)
-                if (!o._activeSelf || o.IsDestroyed) return false;
-            return true;
+                if (!o._activeSelf || o._destroyed) { active = false; break; }
+            _activeRemembered = active;
+            _activeAt = now;
+            return active;
         }
     }
 
     /// <summary>The object's world transform: scale, then rotation, then translation, composed with its parents'.</summary>
     public Matrix3x2 WorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             return Parent is null ? Local : Local * Parent.WorldMatrix;
@@ -83,7 +109,9 @@ public sealed class SceneObject
     /// <summary>The world position of the object's origin.</summary>
     public Vector2 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent is null ? _localPosition : Vector2.Transform(_localPosition, Parent.WorldMatrix);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (Parent is null) { _localPosition = value; return; }
@@ -104,6 +132,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Interlocked.Increment(ref s_activity);
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Scene.OnActiveChanged(this, nowActive);
     }
@@ -116,6 +145,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
+        Interlocked.Increment(ref s_activity);
         parent?._children.Add(this);
         Scene.OnTreeChanged();
         bool nowActive = ActiveInHierarchy;
@@ -143,6 +173,7 @@ public sealed class SceneObject
         Scene.OnComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? Get<T>() where T : class
     {
         foreach (var c in _components)

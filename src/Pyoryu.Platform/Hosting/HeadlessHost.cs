@@ -9,7 +9,9 @@ namespace Pyoryu.Platform.Hosting;
 /// <summary>
 /// The window host minus window, renderer and sound device: fixed 1/60 s frames, a seed, a data
 /// folder of its own (a new temporary one unless given), and input sent through the same dispatch as
-/// real taps. It keeps what was played, logged and switched.
+/// real taps. It keeps what was played, logged and switched. Saves go to a writer thread, as in the
+/// window: <see cref="WaitForSaves"/> is the point after which the files on disk are those of the last
+/// save handed over (the game's own reads of a run wait there too; <see cref="Dispose"/> waits for all).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -28,7 +30,10 @@ public sealed class HeadlessHost : IDisposable
         var settings = new FileSettingsStore(DataFolder, _log);
         var services = new PlatformServices(DataFolder, _log, settings, new Resources(contentFolder ?? Resources.DefaultContentFolder),
             network ?? new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        var inline = services.Saves;
         configure?.Invoke(services);
+        // saves are written off the frame, as in the window, unless the caller chose a writer
+        if (ReferenceEquals(services.Saves, inline)) services.Saves = Storage.SaveWriter.Threaded();
         Host = new GameHost(game, options, services, options.Seed ?? 1);
         Host.Start();
     }
@@ -43,6 +48,12 @@ public sealed class HeadlessHost : IDisposable
     public IReadOnlyList<SceneSwitch> SceneSwitches => Host.Scenes.Switches;
 
     public void Frame() => Host.Frame(FrameSeconds);
+
+    /// <summary>
+    /// Waits until every save handed over so far is on disk (or has failed). The frames never wait
+    /// for the disk; code that looks at the data folder's files between frames calls this first.
+    /// </summary>
+    public void WaitForSaves() => Host.Services.Saves.WaitIdle();
 
     public void Frames(int count)
     {

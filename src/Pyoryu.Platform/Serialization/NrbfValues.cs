@@ -67,17 +67,25 @@ public abstract class NrbfObject
 /// </summary>
 public sealed class NrbfClassValue : NrbfObject
 {
-    private readonly List<NrbfMember> _members = new();
+    private readonly List<NrbfMember> _members;
 
-    public NrbfClassValue(NrbfTypeName type, bool isValueType = false)
+    public NrbfClassValue(NrbfTypeName type, bool isValueType = false, int members = 4)
     {
         Type = type;
         IsValueType = isValueType;
+        _members = new List<NrbfMember>(members);
     }
 
     public NrbfTypeName Type { get; }
     public bool IsValueType { get; }
     public IReadOnlyList<NrbfMember> Members => _members;
+
+    /// <summary>Removes every member, so a value that is kept can be filled again for the next write.</summary>
+    public NrbfClassValue Clear()
+    {
+        _members.Clear();
+        return this;
+    }
 
     public NrbfClassValue Add(NrbfMember member)
     {
@@ -140,15 +148,84 @@ public static class NrbfShapes
     public static NrbfClassValue List(NrbfTypeName elementType, IReadOnlyList<NrbfClassValue> entries, int capacity, int version, NrbfClassValue? filler = null)
     {
         if (capacity < entries.Count) throw new ArgumentOutOfRangeException(nameof(capacity), "a list's capacity is at least its size");
-        var slots = new NrbfClassValue?[capacity];
-        for (int i = 0; i < capacity; i++) slots[i] = i < entries.Count ? entries[i] : filler;
-        return new NrbfClassValue(ListTypeName(elementType))
-            .Object(ListItems, elementType.ArrayOf(), new NrbfArrayValue(elementType, slots))
-            .Int32(ListSize, entries.Count)
-            .Int32(ListVersion, version);
+        var list = new NrbfListValue(elementType);
+        list.Begin();
+        for (int i = 0; i < entries.Count; i++) list.Add(entries[i]);
+        return list.End(capacity, version, filler);
     }
 
     /// <summary>"System.Collections.Generic.List`1[[Element, Library]]", a system class.</summary>
     public static NrbfTypeName ListTypeName(NrbfTypeName elementType) =>
         new(ListClass + "[[" + elementType.Qualified + "]]", null);
+}
+
+/// <summary>
+/// A generic list's graph that is kept and filled again for every write (the shape of
+/// <see cref="NrbfShapes.List"/>): its class value, its "_items" array and the array's slots are made
+/// once, so a list written again and again allocates nothing once its slots have grown.
+/// </summary>
+public sealed class NrbfListValue
+{
+    private readonly List<NrbfClassValue?> _slots = new();
+    private readonly NrbfArrayValue _items;
+    private readonly NrbfTypeName _arrayType;
+    private int _size = -1;
+
+    public NrbfListValue(NrbfTypeName elementType)
+    {
+        _items = new NrbfArrayValue(elementType, _slots);
+        _arrayType = elementType.ArrayOf();
+        Value = new NrbfClassValue(NrbfShapes.ListTypeName(elementType));
+    }
+
+    /// <summary>The list's class value, as the last <see cref="End"/> left it.</summary>
+    public NrbfClassValue Value { get; }
+
+    /// <summary>Makes room for this many slots ahead, so a list that grows later does not allocate.</summary>
+    public void Reserve(int slots) => _slots.EnsureCapacity(slots);
+
+    /// <summary>Starts the entries anew.</summary>
+    public void Begin()
+    {
+        _slots.Clear();
+        _size = 0;
+    }
+
+    public void Add(NrbfClassValue entry)
+    {
+        if (_size < 0) throw new InvalidOperationException("Begin comes first");
+        _slots.Add(entry);
+        _size++;
+    }
+
+    /// <summary>Ends the entries: "_items" gets <paramref name="capacity"/> slots (the entries, then <paramref name="filler"/>).</summary>
+    public NrbfClassValue End(int capacity, int version, NrbfClassValue? filler = null)
+    {
+        int size = _size;
+        if (size < 0) throw new InvalidOperationException("Begin comes first");
+        if (capacity < size) throw new ArgumentOutOfRangeException(nameof(capacity), "a list's capacity is at least its size");
+        while (_slots.Count < capacity) _slots.Add(filler);
+        _size = -1;
+        return Value.Clear()
+            .Object(NrbfShapes.ListItems, _arrayType, _items)
+            .Int32(NrbfShapes.ListSize, size)
+            .Int32(NrbfShapes.ListVersion, version);
+    }
+}
+
+/// <summary>
+/// The enum values of one enum type, each made once: an enum value has no identity (it is written in
+/// place wherever it occurs), so one value object serves every slot and every write.
+/// </summary>
+public sealed class NrbfEnumValues(NrbfTypeName enumType)
+{
+    private readonly Dictionary<int, NrbfClassValue> _made = new();
+
+    public NrbfTypeName Type => enumType;
+
+    public NrbfClassValue Of(int value)
+    {
+        if (!_made.TryGetValue(value, out var v)) _made[value] = v = NrbfShapes.Enum(enumType, value);
+        return v;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Pyoryu.Platform.Serialization;
@@ -34,51 +36,120 @@ public static class NrbfWriter
 
     private const byte BinaryArraySingle = 0;
 
+    private static readonly UTF8Encoding Strict = new(false, true);
+
+    [ThreadStatic] private static Session? t_session;
+
     public static byte[] Serialize(NrbfObject root)
     {
-        using var buffer = new MemoryStream(256);
+        var buffer = new Storage.ByteBuffer(256);
         Write(buffer, root);
         return buffer.ToArray();
     }
 
     public static void Write(Stream output, NrbfObject root)
     {
+        var buffer = new Storage.ByteBuffer(256);
+        Write(buffer, root);
+        output.Write(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Appends the stream to <paramref name="output"/>. The bookkeeping of a write is kept per thread
+    /// and reused, so writing into a buffer that is kept allocates nothing once both have grown.
+    /// </summary>
+    public static void Write(IBufferWriter<byte> output, NrbfObject root)
+    {
+        ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(root);
-        using var w = new BinaryWriter(output, new UTF8Encoding(false, true), leaveOpen: true);
-        new Session(w).Run(root);
-        w.Flush();
+        var session = t_session ??= new Session();
+        try { session.Run(output, root); }
+        finally { session.Reset(); }
     }
 
     private sealed class Session
     {
-        private readonly BinaryWriter _w;
-        private readonly Dictionary<NrbfObject, int> _ids = new(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<string, int> _libraries = new(StringComparer.Ordinal);
-        private readonly Dictionary<NrbfClassValue, int> _described = new(SameLayout.Instance);
-        private readonly Queue<NrbfObject> _pending = new();
+        private IBufferWriter<byte> _w = null!;
+        // room for a few hundred objects from the start, so a graph that grows a little never allocates
+        private const int Room = 256;
+        private readonly Dictionary<NrbfObject, int> _ids = new(Room, ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<string, int> _libraries = new(4, StringComparer.Ordinal);
+        private readonly Dictionary<NrbfClassValue, int> _described = new(16, SameLayout.Instance);
+        private readonly Queue<NrbfObject> _pending = new(Room);
+        private readonly List<string> _found = new(4);
+        private readonly HashSet<NrbfObject> _seen = new(Room, ReferenceEqualityComparer.Instance);
+        private readonly Stack<NrbfObject> _stack = new(Room);
         private int _nextId = 1;
 
-        public Session(BinaryWriter w) => _w = w;
-
-        public void Run(NrbfObject root)
+        /// <summary>Forgets the last write (the collections keep their room).</summary>
+        public void Reset()
         {
+            _w = null!;
+            _ids.Clear();
+            _libraries.Clear();
+            _described.Clear();
+            _pending.Clear();
+            _found.Clear();
+            _seen.Clear();
+            _stack.Clear();
+            _nextId = 1;
+        }
+
+        private void Byte(byte value)
+        {
+            _w.GetSpan(1)[0] = value;
+            _w.Advance(1);
+        }
+
+        private void Int32(int value)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(_w.GetSpan(4), value);
+            _w.Advance(4);
+        }
+
+        private void Single(float value)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(_w.GetSpan(4), value);
+            _w.Advance(4);
+        }
+
+        /// <summary>A length-prefixed string: its UTF-8 byte count in 7-bit groups, then the bytes.</summary>
+        private void String(string value)
+        {
+            int n = Strict.GetByteCount(value);
+            var span = _w.GetSpan(5 + n);
+            int at = 0;
+            uint v = (uint)n;
+            while (v >= 0x80)
+            {
+                span[at++] = (byte)(v | 0x80);
+                v >>= 7;
+            }
+            span[at++] = (byte)v;
+            at += Strict.GetBytes(value, span[at..]);
+            _w.Advance(at);
+        }
+
+        public void Run(IBufferWriter<byte> output, NrbfObject root)
+        {
+            _w = output;
             int rootId = _nextId++;
             _ids[root] = rootId;
 
-            _w.Write(SerializedStreamHeader);
-            _w.Write(rootId);
-            _w.Write(-1); // header id
-            _w.Write(1);  // major version
-            _w.Write(0);  // minor version
+            Byte(SerializedStreamHeader);
+            Int32(rootId);
+            Int32(-1); // header id
+            Int32(1);  // major version
+            Int32(0);  // minor version
 
             // every library is announced up front, before any record that names it
             foreach (string library in LibrariesOf(root))
             {
                 int id = _nextId++;
                 _libraries[library] = id;
-                _w.Write(BinaryLibrary);
-                _w.Write(id);
-                _w.Write(library);
+                Byte(BinaryLibrary);
+                Int32(id);
+                String(library);
             }
 
             _pending.Enqueue(root);
@@ -89,37 +160,33 @@ public static class NrbfWriter
                 if (next is NrbfClassValue c) WriteClass(c, id);
                 else WriteArray((NrbfArrayValue)next, id);
             }
-            _w.Write(MessageEnd);
+            Byte(MessageEnd);
         }
 
-        private static List<string> LibrariesOf(NrbfObject root)
+        private List<string> LibrariesOf(NrbfObject root)
         {
-            var found = new List<string>();
-            var seen = new HashSet<NrbfObject>(ReferenceEqualityComparer.Instance);
-            var stack = new Stack<NrbfObject>();
+            var found = _found;
+            var seen = _seen;
+            var stack = _stack;
             stack.Push(root);
-            void Note(NrbfTypeName t)
-            {
-                if (t.Library is { } lib && !found.Contains(lib)) found.Add(lib);
-            }
             while (stack.Count > 0)
             {
                 var o = stack.Pop();
                 if (!seen.Add(o)) continue;
                 if (o is NrbfClassValue c)
                 {
-                    Note(c.Type);
+                    Note(found, c.Type);
                     for (int i = 0; i < c.Members.Count; i++)
                     {
                         var m = c.Members[i];
                         if (m.Kind != NrbfMemberKind.Object) continue;
-                        Note(m.DeclaredType);
+                        Note(found, m.DeclaredType);
                         if (m.Value is not null) stack.Push(m.Value);
                     }
                 }
                 else if (o is NrbfArrayValue a)
                 {
-                    Note(a.ElementType);
+                    Note(found, a.ElementType);
                     for (int i = 0; i < a.Elements.Count; i++)
                         if (a.Elements[i] is { } e) stack.Push(e);
                 }
@@ -127,35 +194,40 @@ public static class NrbfWriter
             return found;
         }
 
+        private static void Note(List<string> found, NrbfTypeName t)
+        {
+            if (t.Library is { } lib && !found.Contains(lib)) found.Add(lib);
+        }
+
         private void WriteClass(NrbfClassValue c, int id)
         {
             if (_described.TryGetValue(c, out int metadataId))
             {
-                _w.Write(ClassWithId);
-                _w.Write(id);
-                _w.Write(metadataId);
+                Byte(ClassWithId);
+                Int32(id);
+                Int32(metadataId);
             }
             else
             {
                 _described[c] = id;
-                _w.Write(c.Type.IsSystem ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
-                _w.Write(id);
-                _w.Write(c.Type.Name);
+                Byte(c.Type.IsSystem ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
+                Int32(id);
+                String(c.Type.Name);
                 var members = c.Members;
-                _w.Write(members.Count);
-                for (int i = 0; i < members.Count; i++) _w.Write(members[i].Name);
-                for (int i = 0; i < members.Count; i++) _w.Write(BinaryTypeOf(members[i]));
+                Int32(members.Count);
+                for (int i = 0; i < members.Count; i++) String(members[i].Name);
+                for (int i = 0; i < members.Count; i++) Byte(BinaryTypeOf(members[i]));
                 for (int i = 0; i < members.Count; i++)
                 {
                     var m = members[i];
                     switch (m.Kind)
                     {
-                        case NrbfMemberKind.Int32: _w.Write(PrimitiveInt32); break;
-                        case NrbfMemberKind.Single: _w.Write(PrimitiveSingle); break;
+                        case NrbfMemberKind.Int32: Byte(PrimitiveInt32); break;
+                        case NrbfMemberKind.Single: Byte(PrimitiveSingle); break;
                         default: WriteTypeInfo(m.DeclaredType); break;
                     }
                 }
-                if (!c.Type.IsSystem) _w.Write(_libraries[c.Type.Library!]);
+                if (!c.Type.IsSystem) Int32(_libraries[c.Type.Library!]);
             }
 
             for (int i = 0; i < c.Members.Count; i++)
@@ -163,8 +235,8 @@ public static class NrbfWriter
                 var m = c.Members[i];
                 switch (m.Kind)
                 {
-                    case NrbfMemberKind.Int32: _w.Write(m.Int32); break;
-                    case NrbfMemberKind.Single: _w.Write(m.Single); break;
+                    case NrbfMemberKind.Int32: Int32(m.Int32); break;
+                    case NrbfMemberKind.Single: Single(m.Single); break;
                     default: WriteValue(m.Value); break;
                 }
             }
@@ -172,12 +244,12 @@ public static class NrbfWriter
 
         private void WriteArray(NrbfArrayValue a, int id)
         {
-            _w.Write(BinaryArray);
-            _w.Write(id);
-            _w.Write(BinaryArraySingle);
-            _w.Write(1); // rank
-            _w.Write(a.Elements.Count);
-            _w.Write(a.ElementType.IsSystem ? BinaryTypeSystemClass : BinaryTypeClass);
+            Byte(BinaryArray);
+            Int32(id);
+            Byte(BinaryArraySingle);
+            Int32(1); // rank
+            Int32(a.Elements.Count);
+            Byte(a.ElementType.IsSystem ? BinaryTypeSystemClass : BinaryTypeClass);
             WriteTypeInfo(a.ElementType);
 
             int nulls = 0;
@@ -201,17 +273,17 @@ public static class NrbfWriter
             if (count == 0) return;
             if (count == 1)
             {
-                _w.Write(ObjectNull);
+                Byte(ObjectNull);
             }
             else if (count <= byte.MaxValue)
             {
-                _w.Write(ObjectNullMultiple256);
-                _w.Write((byte)count);
+                Byte(ObjectNullMultiple256);
+                Byte((byte)count);
             }
             else
             {
-                _w.Write(ObjectNullMultiple);
-                _w.Write(count);
+                Byte(ObjectNullMultiple);
+                Int32(count);
             }
         }
 
@@ -221,7 +293,7 @@ public static class NrbfWriter
             switch (value)
             {
                 case null:
-                    _w.Write(ObjectNull);
+                    Byte(ObjectNull);
                     return;
                 case NrbfClassValue { IsValueType: true } inPlace:
                     // value types have no identity; like the runtime's own formatter, number them below zero
@@ -234,8 +306,8 @@ public static class NrbfWriter
                 _ids[value] = id;
                 _pending.Enqueue(value);
             }
-            _w.Write(MemberReference);
-            _w.Write(id);
+            Byte(MemberReference);
+            Int32(id);
         }
 
         private static byte BinaryTypeOf(NrbfMember m) => m.Kind switch
@@ -246,8 +318,8 @@ public static class NrbfWriter
 
         private void WriteTypeInfo(NrbfTypeName t)
         {
-            _w.Write(t.Name);
-            if (!t.IsSystem) _w.Write(_libraries[t.Library!]);
+            String(t.Name);
+            if (!t.IsSystem) Int32(_libraries[t.Library!]);
         }
     }
 

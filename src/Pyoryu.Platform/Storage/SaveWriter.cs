@@ -13,14 +13,65 @@ public readonly record struct FileToWrite(string Path, byte[] Data, Predicate<by
 /// waiting, so a slow disk never builds a queue. A save that fails is reported back
 /// (<see cref="TryTakeFailure"/>, read on the game thread). <see cref="WaitIdle"/> waits until every
 /// save handed over is on disk: a normal exit, the window's close and an ending call it.
-/// An inline writer (for headless runs and tests) writes at once, on the caller's thread.
+/// An inline writer writes at once, on the caller's thread.
+/// <para>
+/// A save handed over again and again (a run's autosave) goes through a <see cref="SaveSlot"/>: its
+/// files are encoded into buffers the slot keeps, and a handing over swaps buffers instead of
+/// allocating, so the game thread allocates nothing per save. Every write runs on the file system
+/// that was in place where the save was handed over (<see cref="FileSystems.Current"/>).
+/// </para>
 /// </summary>
 public sealed class SaveWriter : IDisposable
 {
-    private sealed record Job(string Key, FileToWrite[] Files, ILog Log, Action<bool>? Done);
+    /// <summary>What waits for the writer's thread: a one-off job or a slot with a save handed over.</summary>
+    internal interface IPending
+    {
+        string Key { get; }
+        ILog Log { get; }
+
+        /// <summary>Under the gate, as the writer's thread takes it: what is to be written becomes its own.</summary>
+        void Take();
+
+        /// <summary>Writes what was taken (on the writer's thread, outside the gate); true when every file landed.</summary>
+        bool Write();
+    }
+
+    private sealed class Job(string key, FileToWrite[] files, ILog log, Action<bool>? done, IFileSystem fileSystem) : IPending
+    {
+        public string Key => key;
+        public ILog Log => log;
+        public void Take() { }
+
+        public bool Write()
+        {
+            bool ok = true;
+            try
+            {
+                using (FileSystems.Use(fileSystem))
+                {
+                    foreach (var f in files)
+                    {
+                        ok = f.BackupDecodes is null
+                            ? AtomicFile.TryWrite(f.Path, f.Data, log, keepBackup: true)
+                            : AtomicFile.TryWrite(f.Path, f.Data, log, f.BackupDecodes);
+                        if (!ok) break; // the rest of the set would only mix with the previous one
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                // never let the writer's thread die: the save is reported as failed
+                ok = false;
+                log.Info($"save {key} failed: {e.GetType().Name}: {e.Message}");
+            }
+            try { done?.Invoke(ok); }
+            catch (Exception e) when (e is not OutOfMemoryException) { log.Info($"save {key}: {e.Message}"); }
+            return ok;
+        }
+    }
 
     private readonly object _gate = new();
-    private readonly List<Job> _waiting = new();
+    private readonly List<IPending> _waiting = new();
     private readonly ConcurrentQueue<string> _failures = new();
     private readonly Thread? _thread;
     private bool _busy;
@@ -53,7 +104,8 @@ public sealed class SaveWriter : IDisposable
     /// </summary>
     public void Submit(string key, FileToWrite[] files, ILog log, Action<bool>? done = null)
     {
-        var job = new Job(key, files, log, done);
+        Submitted++;
+        var job = new Job(key, files, log, done, FileSystems.Current);
         if (_thread is null || Volatile.Read(ref _stopping))
         {
             Run(job); // inline, or after the end: written at once rather than left waiting
@@ -61,7 +113,7 @@ public sealed class SaveWriter : IDisposable
         }
         lock (_gate)
         {
-            int at = _waiting.FindIndex(j => j.Key == key);
+            int at = _waiting.FindIndex(j => j is Job && j.Key == key);
             if (at >= 0)
             {
                 _waiting[at] = job;
@@ -71,6 +123,31 @@ public sealed class SaveWriter : IDisposable
             Monitor.PulseAll(_gate);
         }
     }
+
+    /// <summary>A slot for a save of this key that is handed over again and again, with room for up to <paramref name="files"/> files.</summary>
+    public SaveSlot Slot(string key, int files, ILog log) => new(this, key, files, log);
+
+    /// <summary>Hands over what the slot's files hold (called by the slot, on the game thread).</summary>
+    internal void Submit(SaveSlot slot)
+    {
+        Submitted++;
+        if (_thread is null || Volatile.Read(ref _stopping))
+        {
+            _thread?.Join(); // after the end: the slot's sets are the caller's again once the thread is done
+            slot.TakeNow();
+            Run(slot);
+            return;
+        }
+        lock (_gate)
+        {
+            if (slot.HandOver()) Superseded++; // the save still waiting is replaced, in its place in the order
+            else _waiting.Add(slot);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Saves handed over so far (counted on the game thread as they are handed over).</summary>
+    public int Submitted { get; private set; }
 
     /// <summary>Waits until every save handed over has been written (or has failed). True when idle in time.</summary>
     public bool WaitIdle(TimeSpan? timeout = null)
@@ -99,13 +176,14 @@ public sealed class SaveWriter : IDisposable
     {
         while (true)
         {
-            Job job;
+            IPending job;
             lock (_gate)
             {
                 while (_waiting.Count == 0 && !_stopping) Monitor.Wait(_gate);
                 if (_waiting.Count == 0) return;
                 job = _waiting[0];
                 _waiting.RemoveAt(0);
+                job.Take();
                 _busy = true;
             }
             try { Run(job); }
@@ -120,19 +198,10 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    private void Run(Job job)
+    private void Run(IPending job)
     {
-        bool ok = true;
-        try
-        {
-            foreach (var f in job.Files)
-            {
-                ok = f.BackupDecodes is null
-                    ? AtomicFile.TryWrite(f.Path, f.Data, job.Log, keepBackup: true)
-                    : AtomicFile.TryWrite(f.Path, f.Data, job.Log, f.BackupDecodes);
-                if (!ok) break; // the rest of the set would only mix with the previous one
-            }
-        }
+        bool ok;
+        try { ok = job.Write(); }
         catch (Exception e)
         {
             // never let the writer's thread die: the save is reported as failed
@@ -141,8 +210,6 @@ public sealed class SaveWriter : IDisposable
         }
         if (ok) Written++;
         else _failures.Enqueue(job.Key);
-        try { job.Done?.Invoke(ok); }
-        catch (Exception e) when (e is not OutOfMemoryException) { job.Log.Info($"save {job.Key}: {e.Message}"); }
     }
 
     /// <summary>Writes what is waiting, then ends the thread.</summary>

@@ -7,7 +7,7 @@ public sealed partial class GameManager
     /// <summary>The GamePlay file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.GamePlay);
 
-    public void saveGamePlayData() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.GamePlay, SaveRecordCodec.Encode(_myGamePlayData));
+    public void saveGamePlayData() => RunFiles.Put(ThisGameInformation.CurrentType, _myGamePlayData);
 
     /// <summary>Replaces the clock record with the saved one; false when there is none to read.</summary>
     public bool loadGamePlayData()

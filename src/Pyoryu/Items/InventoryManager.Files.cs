@@ -8,7 +8,7 @@ public sealed partial class InventoryManager
     /// <summary>The InventoryData file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.InventoryFileName);
 
-    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.Inventory, SaveRecordCodec.Encode(SavedInventory()));
+    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, SavedInventory());
 
     public bool LoadGameData()
     {

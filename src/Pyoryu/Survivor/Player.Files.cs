@@ -8,7 +8,7 @@ public sealed partial class Player
     /// <summary>The PlayerData file of the mode being played (read anew at every call).</summary>
     public string getFileName() => FileName.PathFor(ThisGameInformation.CurrentType, FileName.PlayerDataFileName);
 
-    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, RunKind.Player, SaveRecordCodec.Encode(_myPlayerData));
+    public void Save() => RunFiles.Put(ThisGameInformation.CurrentType, _myPlayerData);
 
     /// <summary>Replaces the record with the saved one (of the same save as the other two files); false when there is none.</summary>
     public bool LoadGameData()

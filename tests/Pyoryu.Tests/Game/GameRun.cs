@@ -44,7 +44,12 @@ internal sealed class GameRun : IDisposable
     public LocalGameServices Services => (LocalGameServices)Host.Services.GameServices;
     public ISettingsStore Settings => Host.Services.Settings;
 
-    public string File(string name) => Path.Combine(Folder, name);
+    /// <summary>A file of the data folder, once the saves handed over so far have landed.</summary>
+    public string File(string name)
+    {
+        Host.WaitForSaves();
+        return Path.Combine(Folder, name);
+    }
 
     public void Dispose()
     {

@@ -25,7 +25,7 @@ internal sealed class MonkeyRun : IDisposable
     private readonly Random _rng;
     private readonly HeadlessHost _host;
     private readonly string _folder;
-    private int _written;
+    private int _written, _submitted;
 
     public MonkeyRun(int seed)
     {
@@ -104,8 +104,12 @@ internal sealed class MonkeyRun : IDisposable
         FramesIn[scene!.Name] = FramesIn.GetValueOrDefault(scene.Name) + 1;
         float scale = _host.Clock.TimeScale;
         bool gameScene = scene.Name == "Game" && GameManager.GM is { } gm && gm.Scene == scene;
-        bool saved = _host.Services.Saves.Written != _written;
-        _written = _host.Services.Saves.Written;
+        // a save handed over in this frame: once the writer has it on disk, was it written whole?
+        var saves = _host.Services.Saves;
+        if (saves.Submitted != _submitted) _host.WaitForSaves();
+        _submitted = saves.Submitted;
+        bool saved = saves.Written != _written;
+        _written = saves.Written;
         if (!gameScene)
         {
             Assert.True(scale == 1f, $"{Where}: time scale {scale} outside the game");

@@ -95,4 +95,37 @@ public class AnimatorTests
             Assert.Contains("opened", real.Journal);
         }
     }
+
+    /// <summary>
+    /// An animator that sat still for a while (nothing to take, its clip at its end) still follows every
+    /// change at once: a parameter written, the same value written again, a transition added to the
+    /// controller, an object whose animated property was changed by other code.
+    /// </summary>
+    [Fact]
+    public void A_settled_animator_follows_every_change_at_once()
+    {
+        var r = Build();
+        using var _ = r.Host;
+        r.Anim.SetBool("Open", true);
+        r.Host.Seconds(2); // Open, its clip long over
+        Assert.True(r.Anim.IsInState("Open"));
+
+        r.Obj.LocalScale = new Vector2(3f); // other code moves what the clip holds: the next frame puts it back
+        r.Host.Frame();
+        Assert.Equal(Vector2.One, r.Obj.LocalScale);
+
+        r.Anim.SetBool("Open", true); // the same value again: nothing to take
+        r.Host.Frames(3);
+        Assert.True(r.Anim.IsInState("Open"));
+
+        r.Anim.Controller!.Param("Close", ParamKind.Trigger).Connect("Open", "Poked", false, AnimatorController.OnTrigger("Close"));
+        r.Anim.SetTrigger("Close");
+        r.Host.Frame();
+        Assert.True(r.Anim.IsInState("Poked"));
+        r.Host.Seconds(0.5); // back by exit time, and straight on to Open (the bool still holds)
+        Assert.True(r.Anim.IsInState("Open"));
+        r.Anim.SetBool("Open", false);
+        r.Host.Frame();
+        Assert.True(r.Anim.IsInState("Idle"));
+    }
 }

@@ -26,6 +26,49 @@ public class FrameOrderTests
         Assert.Equal(new[] { "early.Update", "plain.Update", "late.Update" }, journal);
     }
 
+    // which behaviours the frame steps: only those whose class (or a class between it and Behaviour) overrides the frame hook
+    public static TheoryData<Type, bool> FrameHookCases => new()
+    {
+        { typeof(NoFrameHook), false },
+        { typeof(OwnFrameHook), true },
+        { typeof(InheritedFrameHook), true },
+        { typeof(HiddenFrameHook), false }, // a new method of the same name is not the frame hook
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameHookCases))]
+    public void A_behaviour_is_stepped_only_when_it_has_a_frame_hook(Type type, bool stepped) =>
+        Assert.Equal(stepped, Scene.HasFrameHook(type));
+
+    [Fact]
+    public void A_frame_hook_inherited_from_a_base_class_runs_every_frame()
+    {
+        var journal = new List<string>();
+        using var host = TestGame.Host(scene => scene.CreateObject("heir").Add(new InheritedFrameHook { Journal = journal }));
+        host.Frame();
+        host.Frame();
+        Assert.Equal(new[] { "update", "update" }, journal);
+    }
+
+    private class NoFrameHook : Behaviour
+    {
+        public List<string> Journal = new();
+        public override void Start() => Journal.Add("start");
+    }
+
+    private class OwnFrameHook : Behaviour
+    {
+        public List<string> Journal = new();
+        public override void Update() => Journal.Add("update");
+    }
+
+    private sealed class InheritedFrameHook : OwnFrameHook;
+
+    private sealed class HiddenFrameHook : NoFrameHook
+    {
+        public new void Update() => Journal.Add("hidden");
+    }
+
     private sealed class Stepper : Behaviour
     {
         public List<string> Journal = null!;

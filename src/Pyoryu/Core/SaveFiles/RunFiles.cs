@@ -64,14 +64,19 @@ public static class RunFiles
     private static readonly bool[] Unreadable = new bool[2];
     private static readonly bool[] RefusalLogged = new bool[2];
     private static readonly long[] Last = { -1, -1 };
-    private static readonly byte[]?[][] Open = { new byte[]?[3], new byte[]?[3] };
     private static readonly bool[] IsOpen = new bool[2];
+    private static readonly string[] Keys = { GameType.NORMAL.ToString(), GameType.INFINITE.ToString() };
+    private static readonly SaveSlot?[] Slots = new SaveSlot?[2];
+    private static readonly SaveWriter?[] SlotWriters = new SaveWriter?[2];
+    private static readonly string?[] Paths = new string?[6];
+    private static readonly Predicate<byte[]>?[] BackupChecks = new Predicate<byte[]>?[6];
 
     private static int M(GameType mode) => mode == GameType.INFINITE ? 1 : 0;
 
     public static string EndedKey(GameType mode) => EndedKeyPrefix + M(mode);
 
-    public static string PathOf(GameType mode, RunKind kind) => FileName.PathFor(mode, Names[(int)kind]);
+    /// <summary>A file's path, made once per data folder (<see cref="FileName.Init"/> forgets them).</summary>
+    public static string PathOf(GameType mode, RunKind kind) => Paths[M(mode) * 3 + (int)kind] ??= FileName.PathFor(mode, Names[(int)kind]);
 
     /// <summary>Forgets what was learnt about the files (a new data folder).</summary>
     internal static void Reset()
@@ -82,8 +87,10 @@ public static class RunFiles
             RefusalLogged[m] = false;
             Last[m] = -1;
             IsOpen[m] = false;
-            Array.Clear(Open[m]);
+            Slots[m] = null;
+            SlotWriters[m] = null;
         }
+        Array.Clear(Paths);
     }
 
     /// <summary>True when the last read of the mode found a file that cannot be read.</summary>
@@ -236,23 +243,38 @@ public static class RunFiles
     {
         int m = M(mode);
         IsOpen[m] = true;
-        Array.Clear(Open[m]);
+        SlotOf(m).Begin();
     }
 
     /// <summary>
     /// One record of a save. Inside an open save it waits for <see cref="EndSave"/>; alone, it is
     /// written at once under the run's current generation (it replaces that file of the current save).
     /// </summary>
-    public static void Put(GameType mode, RunKind kind, byte[] encoded)
+    public static void Put(GameType mode, RunKind kind, byte[] encoded) => Put(mode, kind, encoded, null, null, null);
+
+    /// <summary>The vitals' record of a save, encoded straight into the buffer the writer keeps for it.</summary>
+    public static void Put(GameType mode, PlayerData record) => Put(mode, RunKind.Player, null, record, null, null);
+
+    /// <summary>The inventory's record of a save, encoded straight into the buffer the writer keeps for it.</summary>
+    public static void Put(GameType mode, MyInventory record) => Put(mode, RunKind.Inventory, null, null, record, null);
+
+    /// <summary>The clock's record of a save, encoded straight into the buffer the writer keeps for it.</summary>
+    public static void Put(GameType mode, GamePlayData record) => Put(mode, RunKind.GamePlay, null, null, null, record);
+
+    private static void Put(GameType mode, RunKind kind, byte[]? encoded, PlayerData? player, MyInventory? inventory, GamePlayData? clock)
     {
         int m = M(mode);
-        if (IsOpen[m])
-        {
-            Open[m][(int)kind] = encoded;
-            return;
-        }
+        var slot = SlotOf(m);
+        bool alone = !IsOpen[m];
+        if (alone) slot.Begin();
+        var buffer = slot.File((int)kind, PathOf(mode, kind), BackupDecodesAs(kind, m));
+        if (encoded is not null) buffer.Write(encoded);
+        else if (player is not null) SaveRecordCodec.Encode(player, buffer);
+        else if (inventory is not null) SaveRecordCodec.Encode(inventory, buffer);
+        else SaveRecordCodec.Encode(clock!, buffer);
+        if (!alone) return;
         EnsureKnown(mode);
-        Submit(mode, new[] { (kind, encoded) }, Math.Max(1, Last[m]));
+        Submit(mode, slot, Math.Max(1, Last[m]));
         Last[m] = Math.Max(1, Last[m]);
     }
 
@@ -262,39 +284,57 @@ public static class RunFiles
         int m = M(mode);
         if (!IsOpen[m]) return;
         IsOpen[m] = false;
-        var parts = new List<(RunKind, byte[])>(3);
-        for (int k = 0; k < 3; k++)
-            if (Open[m][k] is { } bytes) parts.Add(((RunKind)k, bytes));
-        Array.Clear(Open[m]);
-        if (parts.Count == 0) return;
+        var slot = SlotOf(m);
+        if (!slot.HasFiles)
+        {
+            slot.Submit(); // nothing to hand over: the save is dropped
+            return;
+        }
         EnsureKnown(mode);
-        Submit(mode, parts, ++Last[m]);
+        Submit(mode, slot, ++Last[m]);
     }
 
-    private static void Submit(GameType mode, IReadOnlyList<(RunKind Kind, byte[] Bytes)> parts, long generation)
+    /// <summary>Marks every file of the save with its generation and hands it over (or refuses it, when a file is in the way).</summary>
+    private static void Submit(GameType mode, SaveSlot slot, long generation)
     {
         int m = M(mode);
-        var writer = FileName.Writer;
         if (Unreadable[m])
         {
             if (!RefusalLogged[m]) FileName.Log.Info($"{mode} run not saved: a save file that cannot be read is in the way");
             RefusalLogged[m] = true;
-            writer.ReportFailure(mode.ToString());
+            slot.Begin(); // what was filled is dropped
+            slot.Submit();
+            FileName.Writer.ReportFailure(Keys[m]);
             return;
         }
-        var files = new FileToWrite[parts.Count];
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var kind = parts[i].Kind;
-            files[i] = new FileToWrite(PathOf(mode, kind), SaveMark.Add(parts[i].Bytes, generation), BackupDecodesAs(kind, mode));
-        }
-        writer.Submit(mode.ToString(), files, FileName.Log);
+        for (int k = 0; k < 3; k++)
+            if (slot.Holds(k)) SaveMark.Add(slot.Buffer(k), generation);
+        slot.Submit();
     }
 
-    private static Predicate<byte[]> BackupDecodesAs(RunKind kind, GameType mode)
+    /// <summary>The slot of a mode at the current writer, made on first use (and again after <see cref="FileName.Init"/>).</summary>
+    private static SaveSlot SlotOf(int m)
     {
-        var decode = DecoderFor(kind, mode);
-        return data => decode(data, out _);
+        var writer = FileName.Writer;
+        var slot = Slots[m];
+        if (slot is null || !ReferenceEquals(SlotWriters[m], writer))
+        {
+            Slots[m] = slot = writer.Slot(Keys[m], 3, FileName.Log);
+            SlotWriters[m] = writer;
+        }
+        return slot;
+    }
+
+    /// <summary>The previous file of a save becomes its backup only when it decodes as the same record (made once per mode and file).</summary>
+    private static Predicate<byte[]> BackupDecodesAs(RunKind kind, int m)
+    {
+        ref var made = ref BackupChecks[m * 3 + (int)kind];
+        if (made is null)
+        {
+            var decode = DecoderFor(kind, m == 1 ? GameType.INFINITE : GameType.NORMAL);
+            made = data => decode(data, out _);
+        }
+        return made;
     }
 
     /// <summary>The highest generation on disk (or handed to the writer) of a mode, learnt once.</summary>

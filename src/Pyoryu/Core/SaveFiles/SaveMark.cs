@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using Pyoryu.Platform.Storage;
@@ -44,23 +45,43 @@ public static class SaveMark
     /// <summary>Adds the mark to a stream that ends with its message end.</summary>
     public static byte[] Add(byte[] stream, long generation)
     {
-        if (stream.Length == 0 || stream[^1] != MessageEnd) throw new ArgumentException("not a complete stream", nameof(stream));
+        var buffer = new ByteBuffer(stream.Length + RecordLength);
+        buffer.Write(stream);
+        Add(buffer, generation);
+        return buffer.ToArray();
+    }
+
+    /// <summary>Adds the mark in place to the stream in <paramref name="stream"/>, which ends with its message end (allocates nothing).</summary>
+    public static void Add(ByteBuffer stream, long generation)
+    {
+        if (stream.Length == 0 || stream.WrittenSpan[^1] != MessageEnd) throw new ArgumentException("not a complete stream", nameof(stream));
         ArgumentOutOfRangeException.ThrowIfNegative(generation);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(generation, MaxGeneration);
         int body = stream.Length - 1;
-        uint crc = Crc32.Of(stream.AsSpan(0, body));
-        string text = Prefix + generation.ToString("D12", CultureInfo.InvariantCulture) + ChecksumPart + crc.ToString("x8", CultureInfo.InvariantCulture);
-        var marked = new byte[body + RecordLength + 1];
-        stream.AsSpan(0, body).CopyTo(marked);
-        int at = body;
-        marked[at++] = BinaryObjectString;
-        BitConverter.TryWriteBytes(marked.AsSpan(at, 4), ObjectId); // little-endian on every platform .NET runs on
+        uint crc = Crc32.Of(stream.WrittenSpan[..body]);
+        stream.Length = body; // the message end moves behind the mark
+        var record = stream.GetSpan(RecordLength + 1)[..(RecordLength + 1)];
+        int at = 0;
+        record[at++] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(record.Slice(at, 4), ObjectId);
         at += 4;
-        marked[at++] = TextLength;
-        Encoding.ASCII.GetBytes(text, marked.AsSpan(at, TextLength));
-        marked[^1] = MessageEnd;
-        return marked;
+        record[at++] = TextLength;
+        PrefixBytes.CopyTo(record[at..]);
+        at += PrefixBytes.Length;
+        if (!generation.TryFormat(record.Slice(at, GenerationDigits), out int digits, "D12", CultureInfo.InvariantCulture) || digits != GenerationDigits)
+            throw new InvalidOperationException("the generation does not fit its digits");
+        at += GenerationDigits;
+        ChecksumBytes.CopyTo(record[at..]);
+        at += ChecksumBytes.Length;
+        if (!crc.TryFormat(record.Slice(at, 8), out int hex, "x8", CultureInfo.InvariantCulture) || hex != 8)
+            throw new InvalidOperationException("the checksum does not fit its digits");
+        at += 8;
+        record[at++] = MessageEnd;
+        stream.Advance(at);
     }
+
+    private static ReadOnlySpan<byte> PrefixBytes => "pyoryu-save g="u8;
+    private static ReadOnlySpan<byte> ChecksumBytes => " c="u8;
 
     /// <summary>Reads the mark of a file's bytes: none, good (with its generation) or bad.</summary>
     public static MarkState Read(byte[] data, out long generation)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using Pyoryu.Items;
@@ -34,8 +35,17 @@ public static class SaveRecordCodec
 
     // ---- writing ----
 
-    public static NrbfClassValue ToGraph(GamePlayData r) =>
-        new NrbfClassValue(GamePlayDataType)
+    public static NrbfClassValue ToGraph(GamePlayData r) => Fill(new NrbfClassValue(GamePlayDataType), r);
+
+    public static NrbfClassValue ToGraph(PlayerData r) =>
+        Fill(new NrbfClassValue(PlayerDataType), new NrbfListValue(StuffNameType), new NrbfEnumValues(StuffNameType), r);
+
+    public static NrbfClassValue ToGraph(MyInventory r) =>
+        Fill(new NrbfClassValue(MyInventoryType), new NrbfListValue(InvenItemType), new List<NrbfClassValue>(),
+            new NrbfEnumValues(StuffNameType), new NrbfEnumValues(StuffTypeType), r);
+
+    private static NrbfClassValue Fill(NrbfClassValue into, GamePlayData r) =>
+        into.Clear()
             .Int32(nameof(r.dayCount), r.dayCount)
             .Int32(nameof(r.hour), r.hour)
             .Single(nameof(r.min), r.min)
@@ -43,40 +53,85 @@ public static class SaveRecordCodec
             .Int32(nameof(r.SpearHP), r.SpearHP)
             .Int32(nameof(r.FishingRodHP), r.FishingRodHP);
 
-    public static NrbfClassValue ToGraph(PlayerData r)
+    private static NrbfClassValue Fill(NrbfClassValue into, NrbfListValue list, NrbfEnumValues names, PlayerData r)
     {
         var built = r.HasBuildStuff;
-        var entries = new NrbfClassValue[built.Count];
-        for (int i = 0; i < entries.Length; i++) entries[i] = NrbfShapes.Enum(StuffNameType, (int)built[i]);
+        list.Begin();
+        for (int i = 0; i < built.Count; i++) list.Add(names.Of((int)built[i]));
         // unused slots hold the enum's default, as the list's own array does
-        var list = NrbfShapes.List(StuffNameType, entries, built.Capacity, version: 0, filler: NrbfShapes.Enum(StuffNameType, 0));
-        return new NrbfClassValue(PlayerDataType)
+        var listValue = list.End(built.Capacity, version: 0, filler: names.Of(0));
+        return into.Clear()
             .Int32(nameof(r.HP), r.HP)
             .Int32(nameof(r.Energy), r.Energy)
             .Int32(nameof(r.Water), r.Water)
             .Int32(nameof(r.Food), r.Food)
-            .Object(nameof(r.HasBuildStuff), list);
+            .Object(nameof(r.HasBuildStuff), listValue);
     }
 
-    public static NrbfClassValue ToGraph(MyInventory r)
+    /// <summary>The rows are class values of their own (each written once, by reference): <paramref name="rows"/> keeps one per row.</summary>
+    private static NrbfClassValue Fill(NrbfClassValue into, NrbfListValue list, List<NrbfClassValue> rows, NrbfEnumValues names, NrbfEnumValues kinds, MyInventory r)
     {
         var items = r.myItems;
-        var entries = new NrbfClassValue[items.Count];
-        for (int i = 0; i < entries.Length; i++)
+        list.Begin();
+        for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            entries[i] = new NrbfClassValue(InvenItemType)
-                .Object(nameof(it.item_n), NrbfShapes.Enum(StuffNameType, (int)it.item_n))
+            if (i == rows.Count) rows.Add(new NrbfClassValue(InvenItemType));
+            list.Add(rows[i].Clear()
+                .Object(nameof(it.item_n), names.Of((int)it.item_n))
                 .Int32(nameof(it.howmany), it.howmany)
-                .Object(nameof(it.sType), NrbfShapes.Enum(StuffTypeType, (int)it.sType));
+                .Object(nameof(it.sType), kinds.Of((int)it.sType)));
         }
-        var list = NrbfShapes.List(InvenItemType, entries, items.Capacity, version: 0);
-        return new NrbfClassValue(MyInventoryType).Object(nameof(r.myItems), list);
+        var listValue = list.End(items.Capacity, version: 0);
+        return into.Clear().Object(nameof(r.myItems), listValue);
     }
 
     public static byte[] Encode(GamePlayData r) => NrbfWriter.Serialize(ToGraph(r));
     public static byte[] Encode(PlayerData r) => NrbfWriter.Serialize(ToGraph(r));
     public static byte[] Encode(MyInventory r) => NrbfWriter.Serialize(ToGraph(r));
+
+    // the same streams appended to a buffer, through graphs this thread keeps: nothing is allocated once they have grown
+    public static void Encode(GamePlayData r, IBufferWriter<byte> output) => NrbfWriter.Write(output, Fill(Kept.Mine.GamePlay, r));
+    public static void Encode(PlayerData r, IBufferWriter<byte> output)
+    {
+        var k = Kept.Mine;
+        NrbfWriter.Write(output, Fill(k.Player, k.Built, k.Names, r));
+    }
+    public static void Encode(MyInventory r, IBufferWriter<byte> output)
+    {
+        var k = Kept.Mine;
+        NrbfWriter.Write(output, Fill(k.Inventory, k.Rows, k.RowValues, k.Names, k.Kinds, r));
+    }
+
+    /// <summary>
+    /// The graphs one thread fills again for every save. Every enum value and a row per item kind are
+    /// made with them, so a bag that gains a new kind of item mid-run does not allocate either.
+    /// </summary>
+    private sealed class Kept
+    {
+        [ThreadStatic] private static Kept? t_mine;
+
+        private Kept()
+        {
+            foreach (var n in Enum.GetValues<StuffName>()) Names.Of((int)n);
+            foreach (var k in Enum.GetValues<StuffType>()) Kinds.Of((int)k);
+            int kinds = Enum.GetValues<StuffName>().Length;
+            for (int i = 0; i < kinds; i++) RowValues.Add(new NrbfClassValue(InvenItemType));
+            Built.Reserve(256);
+            Rows.Reserve(256);
+        }
+
+        public static Kept Mine => t_mine ??= new Kept();
+
+        public readonly NrbfClassValue GamePlay = new(GamePlayDataType, members: 6);
+        public readonly NrbfClassValue Player = new(PlayerDataType, members: 5);
+        public readonly NrbfClassValue Inventory = new(MyInventoryType);
+        public readonly NrbfListValue Built = new(StuffNameType);
+        public readonly NrbfListValue Rows = new(InvenItemType);
+        public readonly List<NrbfClassValue> RowValues = new();
+        public readonly NrbfEnumValues Names = new(StuffNameType);
+        public readonly NrbfEnumValues Kinds = new(StuffTypeType);
+    }
 
     // ---- reading ----
 

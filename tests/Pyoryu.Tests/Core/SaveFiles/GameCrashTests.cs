@@ -74,6 +74,7 @@ public class GameCrashTests
         run.Player.setFood(50 - run.Player.getFood);
         run.IM.addItem(StuffName.Vinyl, 5);
         run.GM.saveDatas();
+        run.Host.WaitForSaves(); // the first save lands before the second, which keeps it as the backup
         run.GM.saveDatas(); // a backup set too
     }
 

@@ -53,6 +53,7 @@ public class HostileFileTests
         {
             run.GM._myGamePlayData.dayCount = 5;
             run.GM.saveDatas();
+            run.Host.WaitForSaves(); // the first save lands before the second, which keeps it as the backup
             run.GM.saveDatas();
             run.Settings.SetInt("ENDING3", 1);
             run.Settings.Flush();

@@ -73,6 +73,8 @@ public class SaveWriterTests
         {
             run.GM._myGamePlayData.dayCount = 4;
             run.Host.Seconds(3.2);
+            run.Host.WaitForSaves(); // the writer has tried the autosave
+            run.Host.Frame(); // and the game hears of its failure at the next frame
             Assert.True(run.GM.CautionObject!.ActiveSelf);
             Assert.Equal(GameTexts.SaveFailed, run.GM.CautionText!.Text);
             run.Host.Seconds(1.5);
