@@ -283,12 +283,6 @@ internal sealed partial class WindowHost : Game
     {
         _renderer!.Submit();
         _drawn++;
-        if (FirstFrameSeconds < 0)
-        {
-            FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-            double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
-            _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
-        }
         while (_host!.Services.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         if (_options.Frames is int n && _drawn >= n)
         {
@@ -296,6 +290,18 @@ internal sealed partial class WindowHost : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>Shows the frame; the first one shown is logged with the time since the process started.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FirstFrameSeconds >= 0) return;
+        FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
+        // the process's start as the system recorded it (the runtime's own start-up comes before any of our code)
+        double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
+        StartupProfile.Finish();
     }
 
     private void SaveScreenshot(string file)
