@@ -34,6 +34,7 @@ internal sealed partial class WindowHost : Game
     private readonly GameLog _log;
     private GameHost? _host;
     private SceneRenderer? _renderer;
+    private readonly SvgRasterizer _rasterizer;
     private TextureStore? _textures;
     private FontBank? _fonts;
     private MouseState _lastMouse;
@@ -56,8 +57,9 @@ internal sealed partial class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = false;
-        // the picture library loads while the window opens
-        Task.Run(SvgRasterizer.WarmUp);
+        // while the window opens: the first screen's cached pictures are read, or the picture library loads
+        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"));
+        _rasterizer.ReadAhead();
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "표류";
@@ -78,7 +80,7 @@ internal sealed partial class WindowHost : Game
         };
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
         RestorePlacement(services);
-        _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));
+        _textures = new TextureStore(GraphicsDevice, resources.Art, _rasterizer);
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _input = SdlInputEvents.Start(_log);
@@ -302,6 +304,7 @@ internal sealed partial class WindowHost : Game
         double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
         _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
         StartupProfile.Finish();
+        _rasterizer.KeepFirstScreen();
     }
 
     private void SaveScreenshot(string file)
