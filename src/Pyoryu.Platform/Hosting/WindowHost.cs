@@ -35,6 +35,7 @@ internal sealed partial class WindowHost : Game
     private GameHost? _host;
     private SceneRenderer? _renderer;
     private readonly SvgRasterizer _rasterizer;
+    private MonoGameAudioDevice? _audio;
     private TextureStore? _textures;
     private FontBank? _fonts;
     private MouseState _lastMouse;
@@ -73,7 +74,9 @@ internal sealed partial class WindowHost : Game
     protected override void LoadContent()
     {
         var resources = new Resources(Resources.DefaultContentFolder);
-        var audio = new AudioMixer(MonoGameAudioDevice.OpenOrSilent(_log));
+        var device = MonoGameAudioDevice.OpenOrSilent(_log);
+        _audio = device as MonoGameAudioDevice;
+        var audio = new AudioMixer(device);
         var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio)
         {
             Saves = Storage.SaveWriter.Threaded(), // the frame never waits for the disk
@@ -124,6 +127,7 @@ internal sealed partial class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
+        if (!_lastDrawn && FirstFrameSeconds >= 0) _audio?.StartPending(); // asked for in a frame that was not drawn
         int due = _stepper.WaitForFrames(_wall);
         if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
         ReadInput(host.Active);
@@ -257,7 +261,11 @@ internal sealed partial class WindowHost : Game
     /// for half a second after it last changed and again once a second. A window that was uncovered,
     /// resized or restored, a screenshot and a counted run always draw; a minimised window never does.
     /// </summary>
-    protected override bool BeginDraw()
+    protected override bool BeginDraw() => _lastDrawn = WillDraw();
+
+    private bool _lastDrawn;
+
+    private bool WillDraw()
     {
         if (!base.BeginDraw()) return false;
         var vp = Letterbox();
@@ -297,6 +305,7 @@ internal sealed partial class WindowHost : Game
     /// <summary>Shows the frame; the first one shown is logged with the time since the process started.</summary>
     protected override void EndDraw()
     {
+        _audio?.StartPending(); // the sounds this frame asked for start as it is shown
         base.EndDraw();
         if (FirstFrameSeconds >= 0) return;
         FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
