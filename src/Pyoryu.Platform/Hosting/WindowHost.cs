@@ -36,6 +36,9 @@ internal sealed partial class WindowHost : Game
     private SceneRenderer? _renderer;
     private readonly SvgRasterizer _rasterizer;
     private MonoGameAudioDevice? _audio;
+    private readonly Task<IAudioDevice> _audioOpening;
+    private readonly Task<Resources> _resourcesLoading;
+    private readonly Task<FontBank> _fontsLoading;
     private TextureStore? _textures;
     private FontBank? _fonts;
     private MouseState _lastMouse;
@@ -58,9 +61,14 @@ internal sealed partial class WindowHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = false;
-        // while the window opens: the first screen's cached pictures are read, or the picture library loads
+        // while the window opens, on workers: the first screen's cached pictures are read (or the picture
+        // library loads), the sound device opens, the content is listed and the fonts are read
         _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"));
         _rasterizer.ReadAhead();
+        _audioOpening = Task.Run(() => MonoGameAudioDevice.OpenOrSilent(log));
+        _resourcesLoading = Task.Run(() => new Resources(Resources.DefaultContentFolder));
+        _fontsLoading = _resourcesLoading.ContinueWith(r => new FontBank(r.Result.FontFile("NanumSquareRoundR.ttf"), r.Result.FontFile("NanumSquareRoundB.ttf")),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "표류";
@@ -73,8 +81,8 @@ internal sealed partial class WindowHost : Game
 
     protected override void LoadContent()
     {
-        var resources = new Resources(Resources.DefaultContentFolder);
-        var device = MonoGameAudioDevice.OpenOrSilent(_log);
+        var resources = _resourcesLoading.GetAwaiter().GetResult(); // a failure is thrown here as it was raised
+        var device = _audioOpening.GetAwaiter().GetResult();
         _audio = device as MonoGameAudioDevice;
         var audio = new AudioMixer(device);
         var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio)
@@ -84,7 +92,7 @@ internal sealed partial class WindowHost : Game
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
         RestorePlacement(services);
         _textures = new TextureStore(GraphicsDevice, resources.Art, _rasterizer);
-        _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _input = SdlInputEvents.Start(_log);
         _host.Scenes.Prepare = PrepareSome;
