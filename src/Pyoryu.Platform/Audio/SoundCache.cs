@@ -18,6 +18,8 @@ public sealed class SoundCache
     public SoundCache(string dataFolder)
     {
         _folder = Path.Combine(dataFolder, FolderName);
+        string folder = _folder;
+        if (Directory.Exists(folder)) Task.Run(() => CacheFile.SweepTemporaries(folder));
     }
 
     /// <summary>The clip's work, reading its samples from the cache when they are there and keeping them there when made.</summary>

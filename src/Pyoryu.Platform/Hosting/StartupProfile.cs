@@ -19,5 +19,5 @@ internal static class StartupProfile
     }
 
     /// <summary>Ends the recording and writes the profile, on a worker (the frame does not wait for the disk).</summary>
-    public static void Finish() => Task.Run(() => ProfileOptimization.StartProfile(null));
+    public static Task Finish() => Task.Run(() => ProfileOptimization.StartProfile(null));
 }

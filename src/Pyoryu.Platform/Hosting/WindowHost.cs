@@ -320,9 +320,11 @@ internal sealed partial class WindowHost : Game
         // the process's start as the system recorded it (the runtime's own start-up comes before any of our code)
         double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
         _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
-        StartupProfile.Finish();
+        _profileWritten = StartupProfile.Finish();
         _rasterizer.KeepFirstScreen();
     }
+
+    private Task _profileWritten = Task.CompletedTask;
 
     private void SaveScreenshot(string file)
     {
@@ -355,6 +357,8 @@ internal sealed partial class WindowHost : Game
         CloseNormally();
         _input?.Dispose();
         _host?.Dispose();
+        // what the first frame left for the next start (a run of one frame ends right after it)
+        Task.WaitAll([_profileWritten, _rasterizer.FirstScreenWritten], TimeSpan.FromSeconds(2));
         base.OnExiting(sender, args);
     }
 

@@ -23,6 +23,10 @@ public sealed class SvgRasterizer
     private readonly ConcurrentDictionary<string, byte[]> _ahead = new();
     private readonly ConcurrentDictionary<string, string> _first = new(); // cache file → its line in the list
     private volatile bool _firstKept;
+    private Task _listWritten = Task.CompletedTask;
+
+    /// <summary>Done once the first-screen list is on disk (a program that ends soon after its first frame waits for it).</summary>
+    internal Task FirstScreenWritten => _listWritten;
 
     public SvgRasterizer(string? cacheFolder)
     {
@@ -52,6 +56,7 @@ public sealed class SvgRasterizer
         string[]? names = null;
         if (_cacheFolder is not null)
         {
+            CacheFile.SweepTemporaries(_cacheFolder);
             try { names = File.ReadAllLines(Path.Combine(_cacheFolder, FirstScreenFile)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
@@ -81,7 +86,7 @@ public sealed class SvgRasterizer
         if (_cacheFolder is null) return;
         var names = _first.Values.Order(StringComparer.Ordinal).ToArray();
         string list = Path.Combine(_cacheFolder, FirstScreenFile);
-        Task.Run(() =>
+        _listWritten = Task.Run(() =>
         {
             try
             {

@@ -85,6 +85,21 @@ public static class CacheFile
         static ulong Round(ulong acc, ulong input) => BitOperations.RotateLeft(acc + input * P2, 31) * P1;
     }
 
+    /// <summary>
+    /// Deletes the temporary files a program that ended mid-write left in a cache folder: those older
+    /// than this process (the data folder's lock keeps any other start from writing there meanwhile).
+    /// </summary>
+    public static void SweepTemporaries(string folder)
+    {
+        try
+        {
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            foreach (string f in Directory.EnumerateFiles(folder, "*.tmp-*"))
+                if (File.GetLastWriteTimeUtc(f) < started) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     private static void TryDelete(string f)
     {
         try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }

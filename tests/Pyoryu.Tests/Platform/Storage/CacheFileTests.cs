@@ -102,6 +102,21 @@ public class CacheFileTests
         Assert.False(Directory.Exists(Path.Combine(dir.Path, SoundCache.FolderName)));
     }
 
+    [Fact]
+    public void Only_the_temporaries_an_earlier_program_left_are_swept()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("a.rgba.tmp-1-abcdef"), "left by a program that ended mid-write");
+        File.SetLastWriteTimeUtc(dir.File("a.rgba.tmp-1-abcdef"), DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(dir.File("b.rgba.tmp-2-123456"), "being written now");
+        CacheFile.Write(dir.File("c.rgba"), Key, Payload());
+        File.SetLastWriteTimeUtc(dir.File("c.rgba"), DateTime.UtcNow.AddHours(-1));
+
+        CacheFile.SweepTemporaries(dir.Path);
+
+        Assert.Equal(new[] { "b.rgba.tmp-2-123456", "c.rgba" }, dir.Names());
+    }
+
     internal static void WaitFor(string file)
     {
         // the cache writes on a worker
