@@ -16,7 +16,8 @@ if (args.Length == 1 && args[0] == "--empty-window")
 var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "save" };
 bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
-string gameDll = Path.Combine(AppContext.BaseDirectory, "Pyoryu.dll");
+// the game as its own build leaves it (compiled ahead of time there, as it is run); the copy beside the bench if there is none
+string gameDll = GameBuild() ?? Path.Combine(AppContext.BaseDirectory, "Pyoryu.dll");
 string benchDll = Path.Combine(AppContext.BaseDirectory, "Pyoryu.Bench.dll");
 
 if (what.Contains("headless"))
@@ -116,6 +117,7 @@ if (what.Contains("startup"))
     if (!display) Console.WriteLine("startup: skipped (no display)");
     else
     {
+        Console.WriteLine($"startup: {gameDll}");
         foreach (string label in new[] { "cold art cache", "warm art cache" })
         {
             string dir = Path.Combine(data, "startup");
@@ -133,3 +135,17 @@ if (what.Contains("startup"))
 if (what.Contains("save")) SaveBench.Run(Console.Out);
 
 try { Directory.Delete(data, true); } catch (IOException) { }
+
+// src/Pyoryu/bin/<configuration>/net10.0/Pyoryu.dll of the checkout this bench was built in
+static string? GameBuild()
+{
+    var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+    string? configuration = tfm.Parent?.Name;
+    for (var dir = tfm; dir is not null && configuration is not null; dir = dir.Parent)
+    {
+        if (!File.Exists(Path.Combine(dir.FullName, "Pyoryu.slnx"))) continue;
+        string dll = Path.Combine(dir.FullName, "src", "Pyoryu", "bin", configuration, tfm.Name, "Pyoryu.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+    return null;
+}

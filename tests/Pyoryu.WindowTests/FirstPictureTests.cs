@@ -63,3 +63,64 @@ public class FirstPictureTests
         Assert.Contains("first frame drawn", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 }
+
+public class StartupCacheTests
+{
+    private static PngImage Start(string data, string name, out string log)
+    {
+        string shot = Path.Combine(Programs.Artifacts, $"lobby-first-frame-{name}.png");
+        File.Delete(shot);
+        var run = Programs.Run(Programs.Game, new[] { "--frames", "1", "--screenshot", shot, "--data-dir", data });
+        Assert.True(run.ExitCode == 0, $"the {name} start failed:\n{run.Errors}");
+        log = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("first frame drawn", log);
+        return PngImage.Load(shot);
+    }
+
+    // the share of pixels two first frames differ in (a late first step can move a drifting cloud a little)
+    private static double Differing(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int n = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+            if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2]) n++;
+        return n / (double)(a.Width * a.Height);
+    }
+
+    [WindowFact]
+    public void A_warm_start_reads_its_pictures_and_a_start_over_damaged_caches_makes_them_again_and_both_draw_the_cold_start_lobby()
+    {
+        string data = Programs.TempFolder("pyoryu-window-");
+        string cache = Path.Combine(data, "art-cache");
+        var cold = Start(data, "cold", out _);
+        var files = Directory.GetFiles(cache, "*.rgba").ToDictionary(f => f, File.ReadAllBytes);
+        Assert.NotEmpty(files);
+        Assert.True(File.Exists(Path.Combine(cache, "first-screen.txt")), "the first screen was not remembered");
+        Assert.True(File.Exists(Path.Combine(data, "startup.jitprofile")), "no start-up profile");
+
+        // warm: every picture is read from the cache, so no cache file is written again
+        var written = files.Keys.ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        var warm = Start(data, "warm", out _);
+        Assert.All(files.Keys, f => Assert.Equal(written[f], File.GetLastWriteTimeUtc(f)));
+        Assert.True(Differing(cold, warm) < 0.02, $"the warm start's lobby differs from the cold one in {Differing(cold, warm):P1} of its pixels");
+
+        // damaged: a flipped byte in every cached picture, a foreign line in the list, a garbage profile
+        foreach (var (f, bytes) in files)
+        {
+            var bad = (byte[])bytes.Clone();
+            bad[bad.Length / 2] ^= 0x5A;
+            File.WriteAllBytes(f, bad);
+        }
+        File.AppendAllText(Path.Combine(cache, "first-screen.txt"), "../../settings.txt 1 1\n");
+        File.WriteAllBytes(Path.Combine(data, "startup.jitprofile"), Enumerable.Range(0, 5000).Select(i => (byte)(i * 37)).ToArray());
+        var damaged = Start(data, "damaged", out _);
+        Assert.True(Differing(cold, damaged) < 0.02, $"the lobby over damaged caches differs from the cold one in {Differing(cold, damaged):P1} of its pixels");
+        // the first screen's pictures were made again and written over whole
+        foreach (string line in File.ReadAllLines(Path.Combine(cache, "first-screen.txt")))
+        {
+            string f = Path.Combine(cache, line.Split(' ')[0]);
+            Assert.Equal(files[f], File.ReadAllBytes(f));
+        }
+        Directory.Delete(data, true);
+    }
+}

@@ -3,7 +3,12 @@ using Pyoryu.Platform.Services;
 
 namespace Pyoryu.Platform.Audio;
 
-/// <summary>Plays clips through MonoGame's OpenAL output.</summary>
+/// <summary>
+/// Plays clips through MonoGame's OpenAL output. A voice of a clip that is still being made on a worker
+/// does not hold up the frame that asks for it (a scene's music asked for at its start): it starts at the
+/// end of that frame's work, just before the frame is shown (<see cref="StartPending"/>), waiting there
+/// only if the clip is truly not made yet, so the making overlaps the rest of the frame.
+/// </summary>
 internal sealed class MonoGameAudioDevice : IAudioDevice
 {
     private MonoGameAudioDevice() { }
@@ -49,16 +54,45 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         catch (InstancePlayLimitException) { return null; } // too many sounds at once: this one is skipped
     }
 
-    public IVoice CreateVoice(SoundClip clip) => new Voice(EffectOf(clip).CreateInstance());
+    public IVoice CreateVoice(SoundClip clip) => clip.IsMade ? new Voice(EffectOf(clip).CreateInstance()) : new Voice(this, clip);
 
-    private sealed class Voice(SoundEffectInstance instance) : IVoice
+    private readonly List<Voice> _pending = new();
+
+    /// <summary>
+    /// Starts the voices asked to play while their clips were still being made, waiting for the making
+    /// if it is not done yet; called once a frame, before the frame is shown (nothing to do in most frames).
+    /// </summary>
+    public void StartPending()
     {
+        for (int i = 0; i < _pending.Count; i++) _pending[i].Start();
+        _pending.Clear();
+    }
+
+    private sealed class Voice : IVoice
+    {
+        private SoundEffectInstance? _instance;
+        private readonly MonoGameAudioDevice? _device;
+        private readonly SoundClip? _clip;
+        private bool _looped, _playing;
+        private float _volume = 1f;
+
+        public Voice(SoundEffectInstance instance) => _instance = instance;
+
+        // a clip still being made: the voice is made when it starts
+        public Voice(MonoGameAudioDevice device, SoundClip clip)
+        {
+            _device = device;
+            _clip = clip;
+        }
+
         public bool IsLooped
         {
-            get => instance.IsLooped;
+            get => _instance?.IsLooped ?? _looped;
             set
             {
-                if (instance.IsLooped == value) return;
+                _looped = value;
+                var instance = _instance;
+                if (instance is null || instance.IsLooped == value) return;
                 // looping can only be set while stopped
                 bool playing = instance.State == SoundState.Playing;
                 if (playing) instance.Stop();
@@ -67,10 +101,46 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             }
         }
 
-        public float Volume { get => instance.Volume; set => instance.Volume = Math.Clamp(value, 0f, 1f); }
-        public bool IsPlaying => instance.State == SoundState.Playing;
-        public void Play() => instance.Play();
-        public void Stop() => instance.Stop();
-        public void Dispose() => instance.Dispose();
+        public float Volume
+        {
+            get => _instance?.Volume ?? _volume;
+            set
+            {
+                _volume = Math.Clamp(value, 0f, 1f);
+                if (_instance is not null) _instance.Volume = _volume;
+            }
+        }
+
+        public bool IsPlaying => _instance is { } i ? i.State == SoundState.Playing : _playing;
+
+        public void Play()
+        {
+            if (_instance is not null) { _instance.Play(); return; }
+            if (!_playing) _device!._pending.Add(this);
+            _playing = true;
+        }
+
+        public void Stop()
+        {
+            _instance?.Stop();
+            _playing = false;
+        }
+
+        /// <summary>Makes the voice (the clip is made by now, or this waits for it) and plays it if it is still wanted.</summary>
+        public void Start()
+        {
+            if (!_playing || _instance is not null) return;
+            var instance = EffectOf(_clip!).CreateInstance();
+            instance.IsLooped = _looped;
+            instance.Volume = _volume;
+            _instance = instance;
+            instance.Play();
+        }
+
+        public void Dispose()
+        {
+            _playing = false;
+            _instance?.Dispose();
+        }
     }
 }

@@ -54,14 +54,15 @@ public sealed class FrameStepper
     /// <summary>
     /// Reads the clock until at least one frame is due and returns how many are, sleeping in between
     /// (never spinning): the pacing of a display that does not wait for its refresh. With a display
-    /// that does wait, the clock has usually moved on by a frame already and nothing is slept.
+    /// that does wait, the clock has usually moved on by a frame already and nothing is slept. The
+    /// first reading owes one frame, so the window's first frame is not kept waiting.
     /// </summary>
     public int WaitForFrames(IFrameClock clock)
     {
         while (true)
         {
             double now = clock.Now;
-            double elapsed = double.IsNaN(_last) ? 0 : now - _last;
+            double elapsed = double.IsNaN(_last) ? StepSeconds : now - _last; // the first frame is due at once
             _last = now;
             int due = Advance(elapsed);
             if (due > 0) return due;

@@ -21,6 +21,7 @@ public static class Launcher
             Console.Error.WriteLine(problem);
             return refused;
         }
+        if (!options.Headless) StartupProfile.Start(dataFolder);
         using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
         log.Info($"data folder: {dataFolder}");
         try { return RunGame(game, options, dataFolder, log); }

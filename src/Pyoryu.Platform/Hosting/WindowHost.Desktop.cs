@@ -48,13 +48,13 @@ internal sealed partial class WindowHost
         SetIcon(services);
     }
 
-    /// <summary>The window's icon: the game's own picture "Icon/app_icon", rasterised at 64 px.</summary>
+    /// <summary>The window's icon: the game's own picture "Icon/app_icon", rasterised at 64 px (through the art cache).</summary>
     private void SetIcon(PlatformServices services)
     {
         var art = services.Resources.Art;
         if (!art.Contains(IconPicture)) return;
         const int size = 64;
-        var pixels = new Rendering.SvgRasterizer(null).Rasterise(art.FileOf(art.Get(IconPicture)), size, size);
+        var pixels = (byte[])_rasterizer.Rasterise(art.FileOf(art.Get(IconPicture)), size, size).Clone(); // made straight alpha below: a copy
         WindowIcon.Unpremultiply(pixels);
         if (!WindowIcon.Set(Window.Handle, pixels, size)) _log.Info("the window icon could not be set");
     }

@@ -34,6 +34,11 @@ internal sealed partial class WindowHost : Game
     private readonly GameLog _log;
     private GameHost? _host;
     private SceneRenderer? _renderer;
+    private readonly SvgRasterizer _rasterizer;
+    private MonoGameAudioDevice? _audio;
+    private readonly Task<IAudioDevice> _audioOpening;
+    private readonly Task<Resources> _resourcesLoading;
+    private readonly Task<FontBank> _fontsLoading;
     private TextureStore? _textures;
     private FontBank? _fonts;
     private MouseState _lastMouse;
@@ -59,8 +64,14 @@ internal sealed partial class WindowHost : Game
             PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         IsFixedTimeStep = false;
-        // the picture library loads while the window opens
-        Task.Run(SvgRasterizer.WarmUp);
+        // while the window opens, on workers: the first screen's cached pictures are read (or the picture
+        // library loads), the sound device opens, the content is listed and the fonts are read
+        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"));
+        _rasterizer.ReadAhead();
+        _audioOpening = Task.Run(() => MonoGameAudioDevice.OpenOrSilent(log));
+        _resourcesLoading = Task.Run(() => new Resources(Resources.DefaultContentFolder));
+        _fontsLoading = _resourcesLoading.ContinueWith(r => new FontBank(r.Result.FontFile("NanumSquareRoundR.ttf"), r.Result.FontFile("NanumSquareRoundB.ttf")),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "표류";
@@ -73,16 +84,18 @@ internal sealed partial class WindowHost : Game
 
     protected override void LoadContent()
     {
-        var resources = new Resources(Resources.DefaultContentFolder);
-        var audio = new AudioMixer(MonoGameAudioDevice.OpenOrSilent(_log));
+        var resources = _resourcesLoading.GetAwaiter().GetResult(); // a failure is thrown here as it was raised
+        var device = _audioOpening.GetAwaiter().GetResult();
+        _audio = device as MonoGameAudioDevice;
+        var audio = new AudioMixer(device);
         var services = new PlatformServices(_dataFolder, _log, new FileSettingsStore(_dataFolder, _log), resources, new SystemNetwork(), audio)
         {
             Saves = Storage.SaveWriter.Threaded(), // the frame never waits for the disk
         };
         _host = new GameHost(_game, _options, services, _options.Seed ?? (ulong)System.Diagnostics.Stopwatch.GetTimestamp());
         RestorePlacement(services);
-        _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_dataFolder, "art-cache")));
-        _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
+        _textures = new TextureStore(GraphicsDevice, resources.Art, _rasterizer);
+        _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _input = SdlInputEvents.Start(_log);
         _host.Scenes.Prepare = PrepareSome;
@@ -107,13 +120,20 @@ internal sealed partial class WindowHost : Game
     private float ViewScale => Letterbox().Height / Camera2D.CanvasHeight;
 
     // what the scene shows at once is made now (in parallel); its other pictures on workers meanwhile
-    private void PrepareAll(Scene scene)
+    private void PrepareAll(Scene scene) => PrepareLater(scene, PrepareShown(scene));
+
+    private HashSet<(Sprite, int, int)> PrepareShown(Scene scene)
     {
         var shown = ScenePictures.Collect(scene, ViewScale, shownOnly: true);
         _textures!.Prepare(shown);
+        return shown;
+    }
+
+    private void PrepareLater(Scene scene, HashSet<(Sprite, int, int)> shown)
+    {
         var later = ScenePictures.Collect(scene, ViewScale);
         later.ExceptWith(shown);
-        _textures.PrepareLater(later);
+        _textures!.PrepareLater(later);
     }
 
     private float PrepareSome(Scene scene)
@@ -125,6 +145,7 @@ internal sealed partial class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var host = _host!;
+        if (!_lastDrawn && FirstFrameSeconds >= 0) _audio?.StartPending(); // asked for in a frame that was not drawn
         int due = _stepper.WaitForFrames(_wall);
         if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
         ReadInput(host.Active);
@@ -258,19 +279,31 @@ internal sealed partial class WindowHost : Game
     /// for half a second after it last changed and again once a second. A window that was uncovered,
     /// resized or restored, a screenshot and a counted run always draw; a minimised window never does.
     /// </summary>
-    protected override bool BeginDraw()
+    protected override bool BeginDraw() => _lastDrawn = WillDraw();
+
+    private bool _lastDrawn;
+
+    private bool WillDraw()
     {
         if (!base.BeginDraw()) return false;
         var vp = Letterbox();
+        HashSet<(Sprite, int, int)>? shown = null;
         if (!ReferenceEquals(_drawnScene, _host!.Active))
         {
             // a scene's first frame (its start hooks have run): what it shows is made now, in parallel, the rest on workers
             _drawnScene = _host.Active;
-            PrepareAll(_drawnScene);
+            shown = PrepareShown(_drawnScene);
         }
         bool counted = _options.Frames is not null || _options.Screenshot is not null || _host.Services.HasScreenshotRequest;
-        if (!counted && _input is { Installed: true, Minimised: true }) return false; // nothing of it can be seen
+        if (!counted && _input is { Installed: true, Minimised: true })
+        {
+            if (shown is not null) PrepareLater(_drawnScene!, shown);
+            return false; // nothing of it can be seen
+        }
         _renderer!.Prepare(_host.Active, vp);
+        // the rest goes to the workers once the renderer has taken the view's size (at the very first frame
+        // that empties the store), so no picture made for later is thrown away
+        if (shown is not null) PrepareLater(_drawnScene!, shown);
         bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
         if (mustDraw || !_renderer.Unchanged) { _steadyFrames = 0; return true; }
         // the window layer may settle its size and contents a little after a change: a picture is drawn for
@@ -286,12 +319,6 @@ internal sealed partial class WindowHost : Game
     {
         _renderer!.Submit();
         _drawn++;
-        if (FirstFrameSeconds < 0)
-        {
-            FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-            double sinceProcess = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
-            _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
-        }
         while (_host!.Services.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         if (_options.Frames is int n && _drawn >= n)
         {
@@ -300,6 +327,22 @@ internal sealed partial class WindowHost : Game
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>Shows the frame; the first one shown is logged with the time since the process started.</summary>
+    protected override void EndDraw()
+    {
+        _audio?.StartPending(); // the sounds this frame asked for start as it is shown
+        base.EndDraw();
+        if (FirstFrameSeconds >= 0) return;
+        FirstFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
+        // the process's start as the system recorded it (the runtime's own start-up comes before any of our code)
+        double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
+        _profileWritten = StartupProfile.Finish();
+        _rasterizer.KeepFirstScreen();
+    }
+
+    private Task _profileWritten = Task.CompletedTask;
 
     private void SaveScreenshot(string file)
     {
@@ -332,6 +375,8 @@ internal sealed partial class WindowHost : Game
         CloseNormally();
         _input?.Dispose();
         _host?.Dispose();
+        // what the first frame left for the next start (a run of one frame ends right after it)
+        Task.WaitAll([_profileWritten, _rasterizer.FirstScreenWritten], TimeSpan.FromSeconds(2));
         base.OnExiting(sender, args);
     }
 

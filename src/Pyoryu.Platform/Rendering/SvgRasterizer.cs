@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using Pyoryu.Platform.Storage;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -7,12 +9,24 @@ namespace Pyoryu.Platform.Rendering;
 /// <summary>
 /// Rasterises SVG files into premultiplied RGBA pixels with Svg.Skia, and keeps each result in a
 /// disk cache keyed by the file's content and the pixel size, so a restart reuses it and a changed
-/// picture is rasterised anew. Safe to call from worker threads (one SKSvg per call).
+/// picture is rasterised anew; each cached file carries a checksum, and a damaged one is rasterised
+/// again and written over. The pictures of the first screen are remembered in the cache, so the next
+/// start reads them ahead while its window opens, and loads the SVG library only when one of them is
+/// not cached (a warm start then never loads it). Safe to call from worker threads (one SKSvg per call).
 /// </summary>
 public sealed class SvgRasterizer
 {
-    private const uint Magic = 0x50594152; // "PYAR"
+    /// <summary>The list of the cache files the last start's first screen used.</summary>
+    public const string FirstScreenFile = "first-screen.txt";
+
     private readonly string? _cacheFolder;
+    private readonly ConcurrentDictionary<string, byte[]> _ahead = new();
+    private readonly ConcurrentDictionary<string, string> _first = new(); // cache file → its line in the list
+    private volatile bool _firstKept;
+    private Task _listWritten = Task.CompletedTask;
+
+    /// <summary>Done once the first-screen list is on disk (a program that ends soon after its first frame waits for it).</summary>
+    internal Task FirstScreenWritten => _listWritten;
 
     public SvgRasterizer(string? cacheFolder)
     {
@@ -33,7 +47,62 @@ public sealed class SvgRasterizer
     public int CacheHits;
     public int Rasterised;
 
-    public byte[] Rasterise(string svgFile, int width, int height)
+    /// <summary>
+    /// On a worker: reads the cached pictures the last start showed first into memory; when there is no
+    /// such list or one of them is missing or damaged, warms the SVG library up instead (it will be needed).
+    /// </summary>
+    public Task ReadAhead() => Task.Run(() =>
+    {
+        string[]? names = null;
+        if (_cacheFolder is not null)
+        {
+            CacheFile.SweepTemporaries(_cacheFolder);
+            try { names = File.ReadAllLines(Path.Combine(_cacheFolder, FirstScreenFile)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        bool all = names is { Length: > 0 };
+        foreach (string line in names ?? [])
+        {
+            // "NAME WIDTH HEIGHT": a bare cache file name (hex and the extension), never a path
+            var parts = line.Split(' ');
+            if (parts.Length != 3 || !IsCacheName(parts[0]) || !int.TryParse(parts[1], out int w) || !int.TryParse(parts[2], out int h)
+                || w is < 1 or > 4096 || h is < 1 or > 4096) { all = false; continue; }
+            string file = Path.Combine(_cacheFolder!, parts[0]);
+            if (ReadPixels(file, w, h) is { } pixels) _ahead[file] = pixels;
+            else all = false;
+        }
+        if (!all) WarmUp();
+    });
+
+    /// <summary>
+    /// Writes the list of the cache files rasterised or read so far (the first screen) for the next start's
+    /// <see cref="ReadAhead"/>, on a worker, and lets go of what was read ahead. Later pictures are not listed.
+    /// </summary>
+    public void KeepFirstScreen()
+    {
+        if (_firstKept) return;
+        _firstKept = true;
+        _ahead.Clear();
+        if (_cacheFolder is null) return;
+        var names = _first.Values.Order(StringComparer.Ordinal).ToArray();
+        string list = Path.Combine(_cacheFolder, FirstScreenFile);
+        _listWritten = Task.Run(() =>
+        {
+            try
+            {
+                if (File.Exists(list) && File.ReadAllLines(list).SequenceEqual(names)) return;
+                string tmp = list + ".tmp-" + Guid.NewGuid().ToString("N")[..6];
+                File.WriteAllLines(tmp, names);
+                File.Move(tmp, list, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
+    }
+
+    public byte[] Rasterise(string svgFile, int width, int height) => Rasterise(svgFile, width, height, firstScreen: true);
+
+    /// <param name="firstScreen">False for pictures made ahead for later, which the first-screen list leaves out.</param>
+    internal byte[] Rasterise(string svgFile, int width, int height, bool firstScreen)
     {
         byte[] svgBytes = File.ReadAllBytes(svgFile);
         string? cacheFile = null;
@@ -48,7 +117,9 @@ public sealed class SvgRasterizer
                 sha.GetHashAndReset(hash);
             }
             cacheFile = Path.Combine(_cacheFolder, Convert.ToHexString(hash[..12]) + ".rgba");
-            if (TryReadCache(cacheFile, width, height) is { } cached)
+            if (firstScreen && !_firstKept) _first.TryAdd(cacheFile, $"{Path.GetFileName(cacheFile)} {width} {height}");
+            var cached = _ahead.TryGetValue(cacheFile, out var early) && early.Length == width * height * 4 ? early : ReadPixels(cacheFile, width, height);
+            if (cached is not null)
             {
                 Interlocked.Increment(ref CacheHits);
                 return cached;
@@ -56,8 +127,25 @@ public sealed class SvgRasterizer
         }
         byte[] pixels = Render(svgBytes, width, height);
         Interlocked.Increment(ref Rasterised);
-        if (cacheFile is not null) WriteCache(cacheFile, width, height, pixels);
+        if (cacheFile is not null) CacheFile.Write(cacheFile, SizeKey(width, height), pixels);
         return pixels;
+    }
+
+    private static bool IsCacheName(string name) =>
+        name.Length == 24 + 5 && name.EndsWith(".rgba", StringComparison.Ordinal) && name.AsSpan(0, 24).IndexOfAnyExcept("0123456789ABCDEF") < 0;
+
+    private static byte[]? ReadPixels(string file, int width, int height)
+    {
+        var pixels = CacheFile.Read(file, SizeKey(width, height));
+        return pixels is not null && pixels.Length == width * height * 4 ? pixels : null;
+    }
+
+    private static byte[] SizeKey(int width, int height)
+    {
+        var key = new byte[8];
+        BitConverter.TryWriteBytes(key, width);
+        BitConverter.TryWriteBytes(key.AsSpan(4), height);
+        return key;
     }
 
     private static byte[] Render(byte[] svgBytes, int width, int height)
@@ -76,46 +164,5 @@ public sealed class SvgRasterizer
             canvas.DrawPicture(picture);
         }
         return bitmap.Bytes;
-    }
-
-    private static byte[]? TryReadCache(string file, int width, int height)
-    {
-        try
-        {
-            if (!File.Exists(file)) return null;
-            using var fs = File.OpenRead(file);
-            using var br = new BinaryReader(fs);
-            if (br.ReadUInt32() != Magic || br.ReadInt32() != width || br.ReadInt32() != height) return null;
-            int len = width * height * 4;
-            if (fs.Length - fs.Position != len) return null;
-            var data = br.ReadBytes(len);
-            return data.Length == len ? data : null;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    private static void WriteCache(string file, int width, int height, byte[] pixels)
-    {
-        string tmp = file + ".tmp-" + Environment.CurrentManagedThreadId + "-" + Guid.NewGuid().ToString("N")[..6];
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            using (var bw = new BinaryWriter(fs))
-            {
-                bw.Write(Magic);
-                bw.Write(width);
-                bw.Write(height);
-                bw.Write(pixels);
-            }
-            File.Move(tmp, file, overwrite: true);
-        }
-        catch (IOException) { TryDelete(tmp); }
-        catch (UnauthorizedAccessException) { TryDelete(tmp); }
-    }
-
-    private static void TryDelete(string f)
-    {
-        try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -41,27 +41,40 @@ internal sealed class TextureAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
-    /// <summary>Places a picture of premultiplied RGBA bytes (w×h) with a one-pixel frame of its edge pixels.</summary>
+    /// <summary>
+    /// Places a picture of premultiplied RGBA bytes (w×h) with a one-pixel frame of its edge pixels: the
+    /// picture goes up straight from its bytes and the frame as four thin strips, so a large picture is
+    /// never copied on the way.
+    /// </summary>
     public AtlasRegion AddPicture(int w, int h, byte[] rgba)
     {
         var (page, at) = Allocate(w + 2, h + 2);
-        int fw = w + 2, fh = h + 2;
-        EnsureScratch(fw * fh);
-        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, XColor>(rgba.AsSpan(0, w * h * 4));
-        var dst = _scratch.AsSpan(0, fw * fh);
-        for (int y = 0; y < fh; y++)
+        var texture = _pages[page].Texture;
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, w * h * 4));
+        texture.SetData(0, new XRect(at.X + 1, at.Y + 1, w, h), rgba, 0, w * h * 4);
+        int fw = w + 2;
+        EnsureScratch(Math.Max(fw, h));
+        var strip = System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, uint>(_scratch.AsSpan(0, Math.Max(fw, h)));
+        // top and bottom: the first and last rows, each with its corner pixels
+        for (int r = 0; r < 2; r++)
         {
-            var row = src.Slice(Math.Clamp(y - 1, 0, h - 1) * w, w);
-            var line = dst.Slice(y * fw, fw);
-            row.CopyTo(line.Slice(1));
-            line[0] = row[0];
-            line[fw - 1] = row[w - 1];
+            var row = src.Slice(r == 0 ? 0 : (h - 1) * w, w);
+            row.CopyTo(strip.Slice(1));
+            strip[0] = row[0];
+            strip[fw - 1] = row[w - 1];
+            texture.SetData(0, new XRect(at.X, r == 0 ? at.Y : at.Y + h + 1, fw, 1), _scratch, 0, fw);
+        }
+        // left and right: the first and last columns
+        for (int c = 0; c < 2; c++)
+        {
+            int x = c == 0 ? 0 : w - 1;
+            for (int y = 0; y < h; y++) strip[y] = src[y * w + x];
+            texture.SetData(0, new XRect(c == 0 ? at.X : at.X + w + 1, at.Y + 1, 1, h), _scratch, 0, h);
         }
         bool opaque = true;
-        for (int i = 0; i < src.Length && opaque; i++) opaque = src[i].A == 255;
-        var rect = new XRect(at.X, at.Y, fw, fh);
-        _pages[page].Texture.SetData(0, rect, _scratch, 0, fw * fh);
-        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque, PictureShape.Of(w, h, rgba));
+        for (int i = 0; i < src.Length; i++)
+            if (src[i] < 0xFF000000u) { opaque = false; break; } // alpha is the high byte of an RGBA pixel read as a number
+        return new AtlasRegion(texture, new XRect(at.X + 1, at.Y + 1, w, h), opaque, PictureShape.Of(w, h, rgba));
     }
 
     /// <summary>A plain white pixel (solid rectangles are drawn from the atlas too).</summary>

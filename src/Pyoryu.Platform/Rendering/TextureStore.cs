@@ -70,7 +70,7 @@ internal sealed class TextureStore : IDisposable
         var ready = _ready;
         // half the cores, so the frames go on meanwhile
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Task.Run(() => Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h)))));
+        Task.Run(() => Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h, firstScreen: false)))));
     }
 
     /// <summary>Places pictures made by <see cref="PrepareLater"/> on the atlas, at most this many per call.</summary>

@@ -9,7 +9,9 @@ namespace Pyoryu.Content;
 /// <summary>
 /// The sounds of the game, shared by every scene of the process (the clips are pure data). Each clip
 /// is made on first use; a window also makes them ahead on a worker, the lobby's music first, so no
-/// sound waits when it is first played. The headless host never makes a sound it does not play.
+/// sound waits when it is first played; a window keeps what it made on disk (see <see cref="SoundCache"/>),
+/// so a later start reads the clips instead of making them again. The headless host never makes a sound
+/// it does not play.
 /// </summary>
 public static class GameAssets
 {
@@ -30,7 +32,10 @@ public static class GameAssets
 
     public sealed record StoryClips(SoundClip[] Prologue, SoundClip[] Epilogue, SoundClip[] EpilogueMusic, SoundClip Rain, SoundClip Waves, SoundClip Crowd);
 
-    private static SoundClip Clip(string name, Func<short[]> make) => new(name, make, SoundLibrary.SampleRate);
+    private static SoundCache? _cache;
+
+    private static SoundClip Clip(string name, Func<short[]> make) =>
+        new(name, _cache is null ? make : _cache.Wrap(name, SoundLibrary.SampleRate, make), SoundLibrary.SampleRate);
 
     /// <summary>Describes every clip; with <paramref name="makeAhead"/> a worker starts making them all.</summary>
     public static void Load(PlatformServices services, bool makeAhead)
@@ -39,6 +44,7 @@ public static class GameAssets
         {
             if (_cues is null)
             {
+                if (makeAhead) _cache = new SoundCache(services.DataFolder);
                 var tags = Enum.GetValues<aTag>();
                 var cues = new SoundClip[tags.Length];
                 for (int i = 0; i < tags.Length; i++)

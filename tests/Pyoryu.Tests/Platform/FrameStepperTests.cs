@@ -62,6 +62,20 @@ public class FrameStepperTests
         Assert.InRange(drawn, 1, Math.Min(frames, 60.0 * hz) + 1);
     }
 
+    [Theory]
+    [InlineData(60.0, true)]
+    [InlineData(60.0, false)]
+    public void The_first_frame_is_due_at_once_and_the_second_a_step_later(double hz, bool vsync)
+    {
+        var display = new SimulatedDisplay(hz, vsync, workSeconds: 0.001);
+        var stepper = new FrameStepper();
+        Assert.Equal(1, stepper.WaitForFrames(display));
+        Assert.Equal(0, display.Sleeps);
+        display.Present();
+        Assert.Equal(1, stepper.WaitForFrames(display));
+        Assert.InRange(display.Now, FrameStepper.DefaultStep - 1e-3, FrameStepper.DefaultStep + 2e-3);
+    }
+
     [Fact]
     public void Without_vsync_the_loop_sleeps_a_few_times_per_frame_and_never_spins()
     {

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Pyoryu.Platform.Storage;
+
+/// <summary>
+/// One file of a disk cache (pictures rasterised, sounds made): the caller's key, the payload's length
+/// and a checksum of it, then the payload. A file that is short, long, of another key or whose bytes do
+/// not match its checksum reads as missing, so a damaged file is simply made again and written over. A
+/// file is written beside its place and moved there, so a reader never sees half of one.
+/// </summary>
+public static class CacheFile
+{
+    private const uint Magic = 0x32435950; // "PYC2"
+    private const int MaxKey = 256;
+
+    /// <summary>The payload of a cache file written with this key, or null when it is missing, foreign or damaged.</summary>
+    public static byte[]? Read(string file, ReadOnlySpan<byte> key)
+    {
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Span<byte> head = stackalloc byte[8 + MaxKey + 12];
+            int headLength = 8 + key.Length + 12;
+            if (key.Length > MaxKey || fs.Length < headLength) return null;
+            head = head[..headLength];
+            fs.ReadExactly(head);
+            if (BitConverter.ToUInt32(head) != Magic || BitConverter.ToInt32(head[4..]) != key.Length || !head.Slice(8, key.Length).SequenceEqual(key)) return null;
+            int length = BitConverter.ToInt32(head[(8 + key.Length)..]);
+            ulong sum = BitConverter.ToUInt64(head[(12 + key.Length)..]);
+            if (length < 0 || fs.Length - headLength != length) return null;
+            var payload = GC.AllocateUninitializedArray<byte>(length);
+            fs.ReadExactly(payload);
+            return Checksum(payload) == sum ? payload : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes a cache file; a failure (a full disk, a folder that went away) leaves no file and is not an error.</summary>
+    public static void Write(string file, ReadOnlySpan<byte> key, ReadOnlySpan<byte> payload)
+    {
+        if (key.Length > MaxKey) throw new ArgumentException("the key is too long", nameof(key));
+        string tmp = file + ".tmp-" + Environment.CurrentManagedThreadId + "-" + Guid.NewGuid().ToString("N")[..6];
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+            {
+                Span<byte> head = stackalloc byte[8 + MaxKey + 12];
+                head = head[..(8 + key.Length + 12)];
+                BitConverter.TryWriteBytes(head, Magic);
+                BitConverter.TryWriteBytes(head[4..], key.Length);
+                key.CopyTo(head[8..]);
+                BitConverter.TryWriteBytes(head[(8 + key.Length)..], payload.Length);
+                BitConverter.TryWriteBytes(head[(12 + key.Length)..], Checksum(payload));
+                fs.Write(head);
+                fs.Write(payload);
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { TryDelete(tmp); }
+    }
+
+    /// <summary>
+    /// A 64-bit checksum of the bytes, four lanes of multiply-rotate rounds over 8-byte words (fast enough
+    /// to check a full-screen picture in well under a millisecond); it finds damage, it is no signature.
+    /// </summary>
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong P1 = 11400714785074694791UL, P2 = 14029467366897019727UL;
+        ulong a = unchecked(P1 + P2), b = P2, c = 0, d = unchecked(0UL - P1);
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = Round(a, words[i]);
+            b = Round(b, words[i + 1]);
+            c = Round(c, words[i + 2]);
+            d = Round(d, words[i + 3]);
+        }
+        for (; i < words.Length; i++) a = Round(a, words[i]);
+        ulong h = BitOperations.RotateLeft(a, 1) + BitOperations.RotateLeft(b, 7) + BitOperations.RotateLeft(c, 12) + BitOperations.RotateLeft(d, 18);
+        foreach (byte x in data[(words.Length * 8)..]) h = (h ^ x) * P1;
+        return h ^ (ulong)data.Length;
+
+        static ulong Round(ulong acc, ulong input) => BitOperations.RotateLeft(acc + input * P2, 31) * P1;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files a program that ended mid-write left in a cache folder: those older
+    /// than this process (the data folder's lock keeps any other start from writing there meanwhile).
+    /// </summary>
+    public static void SweepTemporaries(string folder)
+    {
+        try
+        {
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            foreach (string f in Directory.EnumerateFiles(folder, "*.tmp-*"))
+                if (File.GetLastWriteTimeUtc(f) < started) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string f)
+    {
+        try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
