@@ -35,7 +35,8 @@ internal sealed class FrameBench : Game
     private int _phase;
     private int _round;
     private const int Rounds = 6;
-    private int Warm => _round == 0 && _phase == 1 ? 120 : 20;
+    // the game's first round warms up past its first autosave (at 3 s), which makes the save's kept buffers
+    private int Warm => _round == 0 && _phase == 1 ? 200 : 20;
     private long _frameStart;
     private long _allocStart;
 
@@ -90,7 +91,10 @@ internal sealed class FrameBench : Game
         // steady play: a profile past the tutorials, so no card pauses the scene
         settings.SetInt("IsMainTutoClear", 1);
         settings.SetInt("IsCraftTutoClear", 1);
-        var services = new PlatformServices(_data, log, settings, resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()));
+        var services = new PlatformServices(_data, log, settings, resources, new FixedNetwork(false), new AudioMixer(new SilentAudioDevice()))
+        {
+            Saves = Pyoryu.Platform.Storage.SaveWriter.Threaded(), // as the window: the frame hands its saves over
+        };
         _host = new GameHost(new PyoryuGame(), new HostOptions { Scene = "Game" }, services, 1);
         _textures = new TextureStore(GraphicsDevice, resources.Art, new SvgRasterizer(Path.Combine(_data, "art-cache")));
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
@@ -99,7 +103,6 @@ internal sealed class FrameBench : Game
         // PYORYU_BENCH_WHOLE=1 draws every picture whole, as the renderer did before it cut them (for a comparison)
         SceneRenderer.DrawWhole = Environment.GetEnvironmentVariable("PYORYU_BENCH_WHOLE") == "1";
         _host.Start();
-        _textures.Prepare(ScenePictures.Collect(_host.Active, 1f));
     }
 
     protected override void Update(GameTime gameTime)
@@ -153,6 +156,7 @@ internal sealed class FrameBench : Game
     public long UpdateBytes, DrawBytes;
     public double UpdateMs;
     public readonly Dictionary<long, int> DrawHistogram = new();
+    private bool _picturesMade;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -162,6 +166,18 @@ internal sealed class FrameBench : Game
         {
             long p0 = Stopwatch.GetTimestamp();
             _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
+            if (!_picturesMade)
+            {
+                // as the window does at a scene's first frame (its start hooks have run, the renderer has the view's
+                // size): what it shows first, then the rest (which the window makes on workers)
+                _textures!.Plan(ScenePictures.Collect(_host.Active, 1f, others: false));
+                var shown = ScenePictures.Collect(_host.Active, 1f, shownOnly: true);
+                _textures!.Prepare(shown);
+                var (own, others) = ScenePictures.Later(_host.Active, 1f, shown);
+                _textures.Prepare(own);
+                _textures.Prepare(others);
+                _picturesMade = true;
+            }
             long p1 = Stopwatch.GetTimestamp();
             long c1 = ThreadCpu.Nanoseconds();
             _renderer.Submit();

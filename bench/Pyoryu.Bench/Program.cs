@@ -95,7 +95,10 @@ if (what.Contains("frame"))
         var (draws, textures, targets, switched) = game.Metrics;
         Console.WriteLine($"frame: per game frame (median) {draws:0} draw calls, {textures:0} texture binds, {targets:0} render-target switches; {switched} of 1200 frames switched render targets (a text that changed); {game.QuadsDrawn} quads drawn covering {game.ScreensDrawn:0.00} screens of pixels, {game.QuadsCovered} left out under a cover; {game.TextTextures} texts held on {game.AtlasPages} atlas pages");
         if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)
+        {
             foreach (var (b, c) in game.DrawHistogram.OrderByDescending(p => p.Value).Take(6)) Console.WriteLine($"frame: draw allocated {b} bytes in {c} frames");
+            foreach (var (b, c) in game.DrawHistogram.OrderByDescending(p => p.Key).Take(6)) Console.WriteLine($"frame: draw allocated {b} bytes in {c} frames (the largest)");
+        }
         var (none, all) = game.FramesWithoutAllocation;
         Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); {none} of {all} frames allocated nothing");
     }

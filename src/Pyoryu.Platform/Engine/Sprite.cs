@@ -44,6 +44,9 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
     public bool Visible { get; set; } = true;
 
+    /// <summary>Other pictures the game may give this renderer in play (an item's icon, a second look), made ahead with the scene's own.</summary>
+    public IReadOnlyList<Sprite>? MayShow { get; set; }
+
     /// <summary>The picture's corners in world space (for hit tests and culling).</summary>
     public bool TryGetWorldBounds(out Vector2 min, out Vector2 max)
     {

@@ -124,16 +124,16 @@ internal sealed partial class WindowHost : Game
 
     private HashSet<(Sprite, int, int)> PrepareShown(Scene scene)
     {
+        _textures!.Plan(ScenePictures.Collect(scene, ViewScale, others: false));
         var shown = ScenePictures.Collect(scene, ViewScale, shownOnly: true);
-        _textures!.Prepare(shown);
+        _textures.Prepare(shown);
         return shown;
     }
 
     private void PrepareLater(Scene scene, HashSet<(Sprite, int, int)> shown)
     {
-        var later = ScenePictures.Collect(scene, ViewScale);
-        later.ExceptWith(shown);
-        _textures!.PrepareLater(later);
+        var (own, others) = ScenePictures.Later(scene, ViewScale, shown);
+        _textures!.PrepareLater(own, others);
     }
 
     private float PrepareSome(Scene scene)

@@ -73,7 +73,13 @@ internal sealed class TextTextures : IDisposable
         float px = label.FontSize * scale;
         var regular = _fonts.Get(false, px);
         var bold = _fonts.Get(true, px);
-        if (TryPlain(label, e, size, scale, label.Bold ? bold : regular)) return;
+        if (!TryPlain(label, e, size, scale, label.Bold ? bold : regular)) RenderRich(label, scale, size, e, regular, bold);
+    }
+
+    // apart again: a method whose lambdas capture its parameters makes their closure as it starts,
+    // so a plain text (a clock, a count) that changes would allocate one for nothing
+    private void RenderRich(Label label, float scale, Vector2 size, Entry e, SpriteFontBase regular, SpriteFontBase bold)
+    {
         var placed = TextLayout.Lay(RichText.Parse(label.Text), (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / scale,
             label.FontSize * label.LineSpacing, size.X, label.Wrap, label.Align, size, out _);
         float lineBox = label.FontSize * label.LineSpacing;
@@ -158,12 +164,21 @@ internal sealed class TextTextures : IDisposable
         float pad = outline + 2f;
         var full = new Vector2(measure.X, measure.Y) + new Vector2(2 * pad);
         e.Origin = -full / 2f; // pixels from the text's centre
-        Render(e, full, () =>
-        {
-            var at = new XVec(pad, pad);
-            if (outline > 0f) Outline(font, text.Text, at, ToX(text.OutlineColor), outline);
-            font.DrawText(_canvas, text.Text, at, ToX(Opaque(text.Color)));
-        });
+        (_worldFont, _worldText, _worldPad, _worldOutline) = (font, text, pad, outline);
+        Render(e, full, _drawWorldCache ??= DrawWorld); // no closure: a world text that changes allocates nothing
+    }
+
+    private SpriteFontBase? _worldFont;
+    private WorldText? _worldText;
+    private float _worldPad, _worldOutline;
+    private Action? _drawWorldCache;
+
+    private void DrawWorld()
+    {
+        var text = _worldText!;
+        var at = new XVec(_worldPad, _worldPad);
+        if (_worldOutline > 0f) Outline(_worldFont!, text.Text, at, ToX(text.OutlineColor), _worldOutline);
+        _worldFont!.DrawText(_canvas, text.Text, at, ToX(Opaque(text.Color)));
     }
 
     private Entry Get(object owner, Key key, out bool fresh)

@@ -46,9 +46,14 @@ internal sealed class TextureAtlas : IDisposable
     /// picture goes up straight from its bytes and the frame as four thin strips, so a large picture is
     /// never copied on the way.
     /// </summary>
-    public AtlasRegion AddPicture(int w, int h, byte[] rgba)
+    public AtlasRegion AddPicture(int w, int h, byte[] rgba) => AddPictureAt(Reserve(w, h), w, h, rgba);
+
+    /// <summary>Room for a w×h picture and its frame, taken now and filled later by <see cref="AddPictureAt"/> (so pictures made in any order are packed in the order planned).</summary>
+    public (int page, XRect at) Reserve(int w, int h) => Allocate(w + 2, h + 2);
+
+    public AtlasRegion AddPictureAt((int page, XRect at) room, int w, int h, byte[] rgba)
     {
-        var (page, at) = Allocate(w + 2, h + 2);
+        var (page, at) = room;
         var texture = _pages[page].Texture;
         var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, w * h * 4));
         texture.SetData(0, new XRect(at.X + 1, at.Y + 1, w, h), rgba, 0, w * h * 4);

@@ -45,7 +45,7 @@ internal sealed class TextureStore : IDisposable
         var key = (sprite.Path, w, h);
         if (_textures.TryGetValue(key, out var tex)) return tex;
         var pixels = _rasterizer.Rasterise(_art.FileOf(sprite), w, h);
-        tex = Upload(w, h, pixels);
+        tex = Upload(key, pixels);
         _textures[key] = tex;
         return tex;
     }
@@ -58,19 +58,46 @@ internal sealed class TextureStore : IDisposable
     /// <summary>
     /// Rasterises (or reads from the disk cache) the missing pictures of a list on worker threads; they are
     /// placed on the atlas by <see cref="UploadReady"/> in the frames that follow. A picture drawn before
-    /// its turn is made at once.
+    /// its turn is made at once. The scene's own pictures are made first, then the <paramref name="extras"/>
+    /// its renderers may be given in play; each group's pictures in parallel.
     /// </summary>
-    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> wanted)
+    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> own, IEnumerable<(Sprite sprite, int w, int h)>? extras = null)
     {
-        var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h)) && _inFlight.Add((x.sprite.Path, x.w, x.h)))
-            .OrderByDescending(x => x.h).Select(x => (file: _art.FileOf(x.sprite), path: x.sprite.Path, x.w, x.h)).ToArray();
-        if (missing.Length == 0) return;
+        var work = new List<(string file, string path, int w, int h)[]>();
+        foreach (var wanted in new[] { own, extras ?? Array.Empty<(Sprite, int, int)>() })
+        {
+            var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h)) && _inFlight.Add((x.sprite.Path, x.w, x.h)))
+                .OrderByDescending(x => x.h).Select(x => (file: _art.FileOf(x.sprite), path: x.sprite.Path, x.w, x.h)).ToArray();
+            if (missing.Length > 0) work.Add(missing);
+        }
+        if (work.Count == 0) return;
+        // their room on the atlas is taken now, the tallest first, so they pack as tightly as if they were
+        // made at once, whatever order the workers finish them in
+        foreach (var missing in work) Plan(missing.Select(x => (x.path, x.w, x.h)));
         int generation = _generation;
         var rasterizer = _rasterizer;
         var ready = _ready;
         // half the cores, so the frames go on meanwhile
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Task.Run(() => Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h, firstScreen: false)))));
+        Task.Run(() =>
+        {
+            foreach (var missing in work)
+                Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h, firstScreen: false))));
+        });
+    }
+
+    /// <summary>
+    /// Takes room on the atlas for every picture of a scene not made yet, the tallest first: the pictures
+    /// shown at once and those made later then lie together as if all were made at once, so a frame that
+    /// shows some of each switches pages as little as it can.
+    /// </summary>
+    public void Plan(IEnumerable<(Sprite sprite, int w, int h)> wanted) => Plan(wanted.Select(x => (x.sprite.Path, x.w, x.h)));
+
+    private void Plan(IEnumerable<(string path, int w, int h)> wanted)
+    {
+        foreach (var key in wanted.Distinct().OrderByDescending(x => x.h).ThenByDescending(x => x.w))
+            if (!_textures.ContainsKey(key) && !_reserved.ContainsKey(key) && key.w + 2 <= TextureAtlas.PageSize && key.h + 2 <= TextureAtlas.PageSize)
+                _reserved[key] = Atlas.Reserve(key.w, key.h);
     }
 
     /// <summary>Places pictures made by <see cref="PrepareLater"/> on the atlas, at most this many per call.</summary>
@@ -81,7 +108,7 @@ internal sealed class TextureStore : IDisposable
             var key = (r.path, r.w, r.h);
             _inFlight.Remove(key);
             if (r.generation != _generation || _textures.ContainsKey(key)) continue;
-            _textures[key] = Upload(r.w, r.h, r.pixels);
+            _textures[key] = Upload(key, r.pixels);
         }
     }
 
@@ -97,16 +124,21 @@ internal sealed class TextureStore : IDisposable
         for (int i = 0; i < missing.Length; i++)
         {
             var (s, w, h) = missing[i];
-            _textures[(s.Path, w, h)] = Upload(w, h, results[i]);
+            _textures[(s.Path, w, h)] = Upload((s.Path, w, h), results[i]);
         }
     }
 
     /// <summary>Counts every picture put on the atlas or a texture of its own (a drawn frame's pixels may have changed).</summary>
     public int Uploads { get; private set; }
 
-    private AtlasRegion Upload(int w, int h, byte[] pixels)
+    // room taken on the atlas for pictures being made on workers
+    private readonly Dictionary<(string, int, int), (int page, Microsoft.Xna.Framework.Rectangle at)> _reserved = new();
+
+    private AtlasRegion Upload((string path, int w, int h) key, byte[] pixels)
     {
         Uploads++;
+        var (_, w, h) = key;
+        if (_reserved.Remove(key, out var room)) return Atlas.AddPictureAt(room, w, h, pixels);
         if (w + 2 <= TextureAtlas.PageSize && h + 2 <= TextureAtlas.PageSize) return Atlas.AddPicture(w, h, pixels);
         var tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color); // larger than a page: a texture of its own
         tex.SetData(pixels);
@@ -126,6 +158,7 @@ internal sealed class TextureStore : IDisposable
         _white = default;
         _generation++;
         _inFlight.Clear();
+        _reserved.Clear();
         Atlas.Reset();
     }
 

@@ -117,6 +117,9 @@ public sealed class UIImage : UIElement
 
     /// <summary>Draw only the colour (a flat panel or a fade) when no sprite is set.</summary>
     public bool Visible { get; set; } = true;
+
+    /// <summary>Other pictures the game may give this image in play (an item's icon, a toggle's other look), made ahead with the scene's own.</summary>
+    public IReadOnlyList<Sprite>? MayShow { get; set; }
 }
 
 /// <summary>A control that fires <see cref="Clicked"/> when released over itself after a press on itself.</summary>

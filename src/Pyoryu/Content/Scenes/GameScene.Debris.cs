@@ -40,6 +40,7 @@ public static partial class GameScene
             ingredient.rigid = body;
             ingredient.hardCollider = solid;
             ingredient.sprite = picture.Require<SpriteRenderer>();
+            ingredient.sprite.MayShow = scene.FindObject("InventoryManager")!.Require<Items.InventoryManager>().ItemIcons;
             ingredient.tapShape = tap;
             ingredient.spawnX = Values.DebrisSpawnX;
             ingredient.spawnSpreadX = Values.DebrisSpawnSpreadX;

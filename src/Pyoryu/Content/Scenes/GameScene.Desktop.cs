@@ -37,6 +37,7 @@ public static partial class GameScene
         var canvas = scene.Canvas("CraftNotice", Values.CraftNoticeOrder);
         var root = scene.Ui<UIElement>("Made", canvas, Vector2.Zero, new Vector2(260, 64), anchor: Vector2.Zero);
         var icon = scene.Image("Icon", root.Object, null, new Vector2(-70, 0), new Vector2(60, 60));
+        icon.MayShow = scene.FindObject("InventoryManager")!.Require<Items.InventoryManager>().ItemIcons; // what was just made
         var text = scene.Text("Text", root.Object, "", new Vector2(40, 0), new Vector2(200, 44), 26, TextAlign.MiddleLeft, bold: true);
         text.Color = Color.White;
         text.OutlineColor = Ink;

@@ -121,7 +121,8 @@ public static partial class GameScene
         var leapCtrl = new AnimatorController().Param(SharkJumpOver.AttackCompleteParam, ParamKind.Bool);
         leapCtrl.AddState("Leap", leap, isDefault: true);
         jumpAnim.Controller = leapCtrl;
-        jumper.Add(new SharkLeapLook { Body = jumpBody.Require<SpriteRenderer>(), Biting = art.Get("Events/shark_leap"), Struck = art.Get("Events/shark_struck"), Leap = jumpAnim });
+        var look = jumper.Add(new SharkLeapLook { Body = jumpBody.Require<SpriteRenderer>(), Biting = art.Get("Events/shark_leap"), Struck = art.Get("Events/shark_struck"), Leap = jumpAnim });
+        look.Body.MayShow = new[] { look.Biting, look.Struck };
         jumper.SetActive(false);
 
         var swimSpots = Values.SharkSwimming.Select((v, i) => Spot(scene, root, "SwimSpot" + i, v)).ToArray();
@@ -136,6 +137,7 @@ public static partial class GameScene
         s.Alarm = alarm;
         s.AlarmTarget = targetPic.Require<SpriteRenderer>();
         s.AlarmTargetSprite = new[] { art.Get("Events/target_player"), art.Get("Events/target_raft") };
+        s.AlarmTarget.MayShow = s.AlarmTargetSprite;
         s.jumpOverCheck = jump;
         s.speed = Values.SharkSpeed;
         return s;

@@ -31,6 +31,9 @@ public static partial class GameScene
         // the catch: the fish landed, or the one that got away
         gm.FishingTab = FindPopup(p, "FishingTab", FindTexts.FishTitle, out box, withClose: gm.X);
         gm.ingredientIcon_fish = FindPicture(p, box, "ingredientIcon_fish", art.Get("Popups/fish_caught"));
+        var icons = scene.FindObject("InventoryManager")!.Require<Items.InventoryManager>().ItemIcons;
+        gm.ingredientIcon.MayShow = icons;
+        gm.ingredientIcon_fish.MayShow = icons.Append(art.Get(GameManager.LostFishPicture)).ToArray();
         gm.Info_fish = FindCaption(p, box, "Info_fish", "", 22);
 
         // the jellyfish: answered with its one button

@@ -25,6 +25,8 @@ public static partial class GameScene
         im.ItemIcons = new Sprite[Stuff.EntryCount];
         for (int i = 0; i < im.ItemIcons.Length; i++)
             im.ItemIcons[i] = art.Get("Items/" + ((StuffName)i).ToString().ToLowerInvariant());
+        // a world notice may show any item's icon
+        foreach (var icon in scene.FindObject("UIpushAlarm")!.Require<Survivor.UIpushAlarm>().PushesIcon) icon.MayShow = im.ItemIcons;
         im.wireDryingTime = Values.WireDryingTime;
 
         // the caution banner, under the gauges
