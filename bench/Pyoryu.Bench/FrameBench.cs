@@ -169,13 +169,11 @@ internal sealed class FrameBench : Game
             if (!_picturesMade)
             {
                 // as the window does at a scene's first frame (its start hooks have run, the renderer has the view's
-                // size): what it shows first, then the rest (which the window makes on workers)
-                _textures!.Plan(ScenePictures.Collect(_host.Active, 1f, others: false));
-                var shown = ScenePictures.Collect(_host.Active, 1f, shownOnly: true);
-                _textures!.Prepare(shown);
-                var (own, others) = ScenePictures.Later(_host.Active, 1f, shown);
-                _textures.Prepare(own);
-                _textures.Prepare(others);
+                // size): what it shows first, then the rest, made here at once where the window uses workers
+                var plan = ScenePictures.Plan(_host.Active, 1f);
+                _textures!.PrepareShown(plan);
+                _textures.Prepare(plan.Own);
+                _textures.Prepare(plan.Others);
                 _picturesMade = true;
             }
             long p1 = Stopwatch.GetTimestamp();

@@ -120,20 +120,13 @@ internal sealed partial class WindowHost : Game
     private float ViewScale => Letterbox().Height / Camera2D.CanvasHeight;
 
     // what the scene shows at once is made now (in parallel); its other pictures on workers meanwhile
-    private void PrepareAll(Scene scene) => PrepareLater(scene, PrepareShown(scene));
+    private void PrepareAll(Scene scene) => _textures!.PrepareLater(PrepareShown(scene));
 
-    private HashSet<(Sprite, int, int)> PrepareShown(Scene scene)
+    private ScenePlan PrepareShown(Scene scene)
     {
-        _textures!.Plan(ScenePictures.Collect(scene, ViewScale, others: false));
-        var shown = ScenePictures.Collect(scene, ViewScale, shownOnly: true);
-        _textures.Prepare(shown);
-        return shown;
-    }
-
-    private void PrepareLater(Scene scene, HashSet<(Sprite, int, int)> shown)
-    {
-        var (own, others) = ScenePictures.Later(scene, ViewScale, shown);
-        _textures!.PrepareLater(own, others);
+        var plan = ScenePictures.Plan(scene, ViewScale);
+        _textures!.PrepareShown(plan);
+        return plan;
     }
 
     private float PrepareSome(Scene scene)
@@ -287,23 +280,23 @@ internal sealed partial class WindowHost : Game
     {
         if (!base.BeginDraw()) return false;
         var vp = Letterbox();
-        HashSet<(Sprite, int, int)>? shown = null;
+        ScenePlan? plan = null;
         if (!ReferenceEquals(_drawnScene, _host!.Active))
         {
             // a scene's first frame (its start hooks have run): what it shows is made now, in parallel, the rest on workers
             _drawnScene = _host.Active;
-            shown = PrepareShown(_drawnScene);
+            plan = PrepareShown(_drawnScene);
         }
         bool counted = _options.Frames is not null || _options.Screenshot is not null || _host.Services.HasScreenshotRequest;
         if (!counted && _input is { Installed: true, Minimised: true })
         {
-            if (shown is not null) PrepareLater(_drawnScene!, shown);
+            if (plan is not null) _textures!.PrepareLater(plan);
             return false; // nothing of it can be seen
         }
         _renderer!.Prepare(_host.Active, vp);
         // the rest goes to the workers once the renderer has taken the view's size (at the very first frame
         // that empties the store), so no picture made for later is thrown away
-        if (shown is not null) PrepareLater(_drawnScene!, shown);
+        if (plan is not null) _textures!.PrepareLater(plan);
         bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
         if (mustDraw || !_renderer.Unchanged) { _steadyFrames = 0; return true; }
         // the window layer may settle its size and contents a little after a change: a picture is drawn for

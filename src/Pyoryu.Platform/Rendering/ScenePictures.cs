@@ -3,27 +3,43 @@ using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Platform.Rendering;
 
-/// <summary>Every picture a scene can show (its pictures, the others its renderers may be given, its animations' sprite keys), at the pixel size the view needs.</summary>
+/// <summary>
+/// The pictures of a scene at the pixel size the view needs: those shown now (what the next frame
+/// draws), all of its own (its pictures and its animations' sprite keys), and the others its renderers
+/// may be given in play. The others are made after the scene's own, so the scene's own lie together on
+/// the atlas pages and a frame switches pages as little as it can.
+/// </summary>
+internal sealed record ScenePlan(HashSet<(Sprite, int, int)> Shown, HashSet<(Sprite, int, int)> Own, HashSet<(Sprite, int, int)> Others);
+
 internal static class ScenePictures
 {
+    /// <summary>The scene's pictures sorted into what it shows now, its own and the others (the others hold none of its own).</summary>
+    public static ScenePlan Plan(Scene scene, float viewScale)
+    {
+        var others = new HashSet<(Sprite, int, int)>();
+        var own = Collect(scene, viewScale, others: others);
+        others.ExceptWith(own);
+        return new ScenePlan(Collect(scene, viewScale, shownOnly: true), own, others);
+    }
+
     /// <param name="shownOnly">Only the pictures of objects shown now (what the next frame draws).</param>
-    /// <param name="others">With the other pictures the renderers may be given in play.</param>
-    public static HashSet<(Sprite, int, int)> Collect(Scene scene, float viewScale, bool shownOnly = false, bool others = true)
+    /// <param name="others">Where the other pictures the renderers may be given in play go (left out when null).</param>
+    public static HashSet<(Sprite, int, int)> Collect(Scene scene, float viewScale, bool shownOnly = false, HashSet<(Sprite, int, int)>? others = null)
     {
         var set = new HashSet<(Sprite, int, int)>();
         float ppu = Camera2D.PixelsPerUnit * viewScale;
-        void World(Sprite s) => set.Add(Key(s, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale)));
-        void Ui(Sprite s, UIElement e) => set.Add(Key(s, TextureStore.PixelSize(e.RectSize, viewScale * s.RasterScale)));
+        (Sprite, int, int) World(Sprite s) => Key(s, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale));
+        (Sprite, int, int) Ui(Sprite s, UIElement e) => Key(s, TextureStore.PixelSize(e.RectSize, viewScale * s.RasterScale));
 
         foreach (var sr in scene.FindAll<SpriteRenderer>())
         {
-            if (sr.Sprite is { } s && (!shownOnly || sr.Object.ActiveInHierarchy)) World(s);
-            if (others && !shownOnly && sr.MayShow is { } may) foreach (var o in may) if (o is not null) World(o);
+            if (sr.Sprite is { } s && (!shownOnly || sr.Object.ActiveInHierarchy)) set.Add(World(s));
+            if (others is not null && sr.MayShow is { } may) foreach (var o in may) if (o is not null) others.Add(World(o));
         }
         foreach (var img in scene.FindAll<UIImage>())
         {
-            if (img.Sprite is { } s && (!shownOnly || img.Object.ActiveInHierarchy)) Ui(s, img);
-            if (others && !shownOnly && img.MayShow is { } may) foreach (var o in may) if (o is not null) Ui(o, img);
+            if (img.Sprite is { } s && (!shownOnly || img.Object.ActiveInHierarchy)) set.Add(Ui(s, img));
+            if (others is not null && img.MayShow is { } may) foreach (var o in may) if (o is not null) others.Add(Ui(o, img));
         }
         foreach (var anim in scene.FindAll<Animator>())
         {
@@ -39,28 +55,13 @@ internal static class ScenePictures
                     foreach (var key in track.Keys)
                     {
                         if (key.Sprite is null) continue;
-                        if (target.Get<SpriteRenderer>() is not null) World(key.Sprite);
-                        else if (target.Get<UIImage>() is { } img) Ui(key.Sprite, img);
+                        if (target.Get<SpriteRenderer>() is not null) set.Add(World(key.Sprite));
+                        else if (target.Get<UIImage>() is { } img) set.Add(Ui(key.Sprite, img));
                     }
                 }
             }
         }
         return set;
-    }
-
-    /// <summary>
-    /// What the scene may show beyond <paramref name="shown"/>: its own pictures, then the others its
-    /// renderers may be given (made after them, so the scene's own lie together on the atlas pages and a
-    /// frame switches pages as little as before).
-    /// </summary>
-    public static (HashSet<(Sprite, int, int)> own, HashSet<(Sprite, int, int)> others) Later(Scene scene, float viewScale, HashSet<(Sprite, int, int)> shown)
-    {
-        var own = Collect(scene, viewScale, others: false);
-        own.ExceptWith(shown);
-        var more = Collect(scene, viewScale);
-        more.ExceptWith(shown);
-        more.ExceptWith(own);
-        return (own, more);
     }
 
     private static (Sprite, int, int) Key(Sprite s, (int w, int h) size) => (s, size.w, size.h);

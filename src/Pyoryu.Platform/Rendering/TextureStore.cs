@@ -61,10 +61,10 @@ internal sealed class TextureStore : IDisposable
     /// its turn is made at once. The scene's own pictures are made first, then the <paramref name="extras"/>
     /// its renderers may be given in play; each group's pictures in parallel.
     /// </summary>
-    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> own, IEnumerable<(Sprite sprite, int w, int h)>? extras = null)
+    public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> own, IEnumerable<(Sprite sprite, int w, int h)> extras)
     {
         var work = new List<(string file, string path, int w, int h)[]>();
-        foreach (var wanted in new[] { own, extras ?? Array.Empty<(Sprite, int, int)>() })
+        foreach (var wanted in new[] { own, extras })
         {
             var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h)) && _inFlight.Add((x.sprite.Path, x.w, x.h)))
                 .OrderByDescending(x => x.h).Select(x => (file: _art.FileOf(x.sprite), path: x.sprite.Path, x.w, x.h)).ToArray();
@@ -87,11 +87,18 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Takes room on the atlas for every picture of a scene not made yet, the tallest first: the pictures
-    /// shown at once and those made later then lie together as if all were made at once, so a frame that
-    /// shows some of each switches pages as little as it can.
+    /// A scene's first frame: room on the atlas is taken for all of its own pictures not made yet, the
+    /// tallest first, then what it shows now is made at once. The pictures shown at once and those made
+    /// later (<see cref="PrepareLater(ScenePlan)"/>) then lie together as if all were made at once.
     /// </summary>
-    public void Plan(IEnumerable<(Sprite sprite, int w, int h)> wanted) => Plan(wanted.Select(x => (x.sprite.Path, x.w, x.h)));
+    public void PrepareShown(ScenePlan plan)
+    {
+        Plan(plan.Own.Select(x => (x.Item1.Path, x.Item2, x.Item3)));
+        Prepare(plan.Shown);
+    }
+
+    /// <summary>The rest of a scene's pictures, on workers: its own not shown yet, then the others its renderers may be given.</summary>
+    public void PrepareLater(ScenePlan plan) => PrepareLater(plan.Own, plan.Others);
 
     private void Plan(IEnumerable<(string path, int w, int h)> wanted)
     {

@@ -19,15 +19,17 @@ public class PicturesAheadTests
     public void Every_picture_shown_in_a_busy_stretch_of_play_was_known_at_the_scenes_first_frame()
     {
         using var run = new GameRun(seed: 11);
-        var known = ScenePictures.Collect(run.Host.Scene, 1f);
-        var (own, others) = ScenePictures.Later(run.Host.Scene, 1f, ScenePictures.Collect(run.Host.Scene, 1f, shownOnly: true));
-        Assert.Empty(own.Intersect(others)); // the two groups of later pictures do not overlap
-        Assert.Contains(others, k => k.Item1.Path == "Items/glass"); // an item icon comes in with the renderers' others
+        var plan = ScenePictures.Plan(run.Host.Scene, 1f);
+        Assert.Empty(plan.Own.Intersect(plan.Others)); // the two groups of pictures do not overlap
+        Assert.Subset(plan.Own, plan.Shown);
+        Assert.Contains(plan.Others, k => k.Item1.Path == "Items/glass"); // an item icon comes in with the renderers' others
+        var known = plan.Own.Union(plan.Others).ToHashSet();
 
         run.GM.DayCount = 4; // sharks come from the fourth day
         IM.addItem(StuffName.Coway, 1);
         IM.ItemUsingCore(StuffName.Coway);
         var missing = new HashSet<string>();
+        bool Known(Sprite s, (int w, int h) size) => known.Contains((s, size.w, size.h));
         var renderers = run.Host.Scene.FindAll<SpriteRenderer>();
         var images = run.Host.Scene.FindAll<UIImage>();
         for (int frame = 0; frame < 60 * 90; frame++)
@@ -37,12 +39,11 @@ public class PicturesAheadTests
             if (frame % 30 == 0) Player.instance.setHP(frame % 60 == 0 ? 1 : -1);
             run.Host.Frame();
             if (frame % 10 != 0) continue;
-            float ppu = Camera2D.PixelsPerUnit;
             foreach (var sr in renderers)
-                if (sr.Sprite is { } s && sr.Object.ActiveInHierarchy && !known.Contains((s, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale).w, TextureStore.PixelSize(s.WorldSize, ppu * s.RasterScale).h)))
+                if (sr.Sprite is { } s && sr.Object.ActiveInHierarchy && !Known(s, TextureStore.PixelSize(s.WorldSize, Camera2D.PixelsPerUnit * s.RasterScale)))
                     missing.Add(s.Path);
             foreach (var img in images)
-                if (img.Sprite is { } s && img.Object.ActiveInHierarchy && !known.Contains((s, TextureStore.PixelSize(img.RectSize, s.RasterScale).w, TextureStore.PixelSize(img.RectSize, s.RasterScale).h)))
+                if (img.Sprite is { } s && img.Object.ActiveInHierarchy && !Known(s, TextureStore.PixelSize(img.RectSize, s.RasterScale)))
                     missing.Add(s.Path + " on " + img.Object.Name);
         }
         Assert.True(Shark.shark.Phase != "" || run.GM.DayCount >= 4, "the stretch had its shark");
