@@ -148,7 +148,8 @@ internal sealed class FrameBench : Game
         if (_busyFrame % 600 == 0) { player.setHP(100); player.setWater(100); player.setFood(100); player.setEnergy(100); }
     }
 
-    private readonly List<double> _prepare = new(), _submit = new(), _submitCpu = new();
+    // room for every measured frame up front: a list that grows inside the measured draw would count as the game's allocation
+    private readonly List<double> _prepare = new(4096), _submit = new(4096), _submitCpu = new(4096);
     /// <summary>Median CPU time the game thread itself spent in submission (the rest of its wall time it waited).</summary>
     public double SubmitCpuMs => Median(_submitCpu);
     /// <summary>Median times of building a frame's draw list and of submitting it to the device.</summary>

@@ -109,4 +109,7 @@ public sealed class WorldText : Component
     public int SortingOrder { get; set; } = 100;
     public bool Visible { get; set; } = true;
     public int Version { get; private set; }
+
+    /// <summary>Characters the game may give this text in play: their glyphs are made as the scene starts, not by the frame that first shows them.</summary>
+    public string? MayShow { get; set; }
 }

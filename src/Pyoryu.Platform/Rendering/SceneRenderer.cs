@@ -175,6 +175,8 @@ internal sealed class SceneRenderer : IDisposable
         _world.Sort(_byOrder);
         _canvases.Sort(_canvasOrder);
 
+        if (!ReferenceEquals(scene, _glyphsFor) || _scale != _glyphsAt) WarmGlyphs(scene);
+
         // texts that changed are drawn into their own textures first, then the frame is drawn
         _texts.BeginFrame();
         _labelsToDraw.Clear();
@@ -492,6 +494,21 @@ internal sealed class SceneRenderer : IDisposable
             if (comps[i] is Label l && l.Visible && l.Text.Length > 0) _labelsToDraw.Add(l);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) CollectLabels(children[i]);
+    }
+
+    private Scene? _glyphsFor;
+    private float _glyphsAt;
+
+    // As a scene starts (or the view changes size): the glyphs of the characters its texts may be given
+    // in play are made now, so a clock, a count or a caption that changes later makes none in its frame.
+    private void WarmGlyphs(Scene scene)
+    {
+        (_glyphsFor, _glyphsAt) = (scene, _scale);
+        foreach (var label in scene.FindAll<Label>())
+            if (label.MayShow is { } chars) _texts.Warm(label.Bold, label.FontSize * _scale, chars);
+        float ppu = Camera2D.PixelsPerUnit * _scale;
+        foreach (var wt in scene.FindAll<WorldText>())
+            if (wt.MayShow is { } chars) _texts.Warm(wt.Bold, wt.Size * ppu * ScaleOf(wt.Object), chars);
     }
 
     private static float ScaleOf(SceneObject o)

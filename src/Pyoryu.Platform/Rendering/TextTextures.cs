@@ -181,6 +181,15 @@ internal sealed class TextTextures : IDisposable
         _worldFont!.DrawText(_canvas, text.Text, at, ToX(Opaque(text.Color)));
     }
 
+    /// <summary>Makes the glyphs of these characters in the font and size a text would use, drawing nothing.</summary>
+    public void Warm(bool bold, float pixelSize, string chars)
+    {
+        if (chars.Length == 0) return;
+        _canvas.Begin(1, 1);
+        _fonts.Get(bold, pixelSize).DrawText(_canvas, chars, XVec.Zero, Microsoft.Xna.Framework.Color.White);
+        _canvas.End(); // the canvas reads the glyph pages now, too
+    }
+
     private Entry Get(object owner, Key key, out bool fresh)
     {
         if (!_entries.TryGetValue(owner, out var e)) { e = new Entry(); _entries[owner] = e; }

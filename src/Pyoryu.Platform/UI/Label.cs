@@ -35,6 +35,9 @@ public sealed class Label : UIElement
     public float LineSpacing { get; set; } = 1.15f;
     public bool Visible { get; set; } = true;
 
+    /// <summary>Characters the game may give this label in play (a count's digits, a caption's words): their glyphs are made as the scene starts, not by the frame that first shows them.</summary>
+    public string? MayShow { get; set; }
+
     /// <summary>Bumped whenever the text or its layout settings change.</summary>
     public int Version { get; private set; }
 }

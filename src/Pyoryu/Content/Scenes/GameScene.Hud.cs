@@ -36,7 +36,9 @@ public static partial class GameScene
         // the clock badge
         var badge = scene.Image("ClockBadge", hud, art.Get("UI/clock_badge"), Values.ClockBadgeAt, new Vector2(240, 92), anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.DayTxt = scene.Text("DayTxt", badge.Object, "1" + GameTexts.DaySuffix, new Vector2(0, 10), new Vector2(240, 36), 30, TextAlign.MiddleCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        h.DayTxt.MayShow = TextGlyphs.Day;
         h.TimeTxt = scene.Text("TimeTxt", badge.Object, "오전 10:00", new Vector2(0, -12), new Vector2(240, 32), 24, TextAlign.MiddleCenter, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+        h.TimeTxt.MayShow = TextGlyphs.Clock;
         h.TimeTxt.Color = Brown;
 
         // the four vitals, two by two
@@ -52,6 +54,7 @@ public static partial class GameScene
             txt.Color = Ink;
             txt.OutlineColor = Color.Hex("#fff4dc");
             txt.OutlineWidth = 1.5f;
+            txt.MayShow = TextGlyphs.Counts;
             var g = root.Object.Add<gageBar>();
             g.Bar = fill;
             g.GageTxt = txt;
@@ -70,8 +73,10 @@ public static partial class GameScene
         h.RodPanel = rodPanel;
         h.RodIcon = scene.Image("RodIcon", rodPanel.Object, art.Get("Hud/rod_icon"), new Vector2(14, 14), new Vector2(64, 64), anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.RodInfo = scene.Text("RodInfo", rodPanel.Object, GameTexts.Durability, new Vector2(84, 12), new Vector2(76, 30), 20, TextAlign.MiddleCenter, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        h.RodInfo.MayShow = GameTexts.Durability + "\n" + GameTexts.Broken;
         h.RodInfo.Color = Brown;
         h.RodNumber = scene.Text("RodNumber", rodPanel.Object, "", new Vector2(84, 42), new Vector2(76, 38), 32, TextAlign.MiddleCenter, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        h.RodNumber.MayShow = TextGlyphs.Counts;
 
         // the bag, bottom right
         h.BagButton = scene.Image("BagButton", hud, art.Get("Hud/bag_button"), Values.BagAt, new Vector2(96, 96), anchor: Vector2.One, pivot: Vector2.One);
@@ -79,11 +84,13 @@ public static partial class GameScene
         // sound captions: the music line and the box for effects
         var music = scene.Image("MusicLine", hud, art.Get("Hud/music_line"), Values.MusicLineAt, new Vector2(320, 40), anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f));
         h.MusicLine = scene.Text("MusicTxt", music.Object, GameTexts.MusicPrefix + GameTexts.DefaultMusicLine, new Vector2(44, 0), new Vector2(268, 40), 20, TextAlign.MiddleLeft, anchor: Vector2.Zero, pivot: Vector2.Zero);
+        h.MusicLine.MayShow = TextGlyphs.WordsAfter(GameTexts.MusicPrefix);
         h.MusicLine.Color = Color.White;
         h.MusicLine.OutlineColor = Ink;
         var box = scene.Image("SoundGuide", hud, art.Get("Hud/caption_box"), Values.MusicLineAt + new Vector2(0, -48), new Vector2(300, 56), anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 1f));
         h.CaptionBox = box.Object;
         h.Caption = scene.Text("SoundTxt", box.Object, "", Vector2.Zero, new Vector2(300, 56), 22, TextAlign.MiddleCenter, bold: true);
+        h.Caption.MayShow = TextGlyphs.Words;
         h.CaptionBox.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pyoryu.Content.Texts;
 using Pyoryu.Core;
 using Pyoryu.Items;
 using Pyoryu.Platform.Engine;
@@ -37,6 +38,7 @@ public static partial class GameScene
         text.OutlineColor = Ink;
         banner.Object.SetActive(false);
         gm.CautionObject = banner.Object;
+        text.MayShow = TextGlyphs.Words;
         gm.CautionText = text;
         gm.cautionTime = Values.CautionTime;
     }

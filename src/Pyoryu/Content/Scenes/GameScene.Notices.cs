@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pyoryu.Content.Texts;
 using Pyoryu.Platform.Engine;
 using Pyoryu.Platform.UI;
 using Pyoryu.Survivor;
@@ -30,6 +31,7 @@ public static partial class GameScene
             label.Bold = true;
             label.Color = Color.White;
             label.OutlineWidth = 2.5f;
+            label.MayShow = TextGlyphs.Counts;
             alarm.UIPushes[i] = n.Object;
             alarm.UIPushesTextNum[i] = label;
             // it drifts down, never off the top edge of the screen where the gauges sit
@@ -50,7 +52,7 @@ public static partial class GameScene
             var icon = iconObj.Add(new SpriteRenderer { SortingOrder = Values.NoticeIconOrder });
             var numObj = scene.CreateObject("Num", body);
             numObj.LocalPosition = new Vector2(0.75f, 0f);
-            var num = numObj.Add(new WorldText { Size = 0.42f, Color = Color.White, SortingOrder = UIpushAlarm.WorldTextOrder });
+            var num = numObj.Add(new WorldText { Size = 0.42f, Color = Color.White, SortingOrder = UIpushAlarm.WorldTextOrder, MayShow = TextGlyphs.Counts });
             alarm.Pushes[i] = n;
             alarm.PushesIcon[i] = icon;
             alarm.PushesTextNum[i] = num;
