@@ -48,10 +48,13 @@ internal static partial class Scenarios
             Shot(dir, "game-notices", 0.35f),
             End(),
         },
-        // one still frame drawn as inked runs with the sky left out under the sea, then drawn whole
+        // one still frame (notices floating by the gauges, their plates and numbers on two pages) drawn as
+        // inked runs with the sky left out under the sea and its quads grouped by page, then drawn whole in order
         "drawing-cut" => new[]
         {
-            Do(scene => scene.Clock.Hold(DrawingHold), 1.5f),
+            Do(_ => { }, 1.3f),
+            Do(_ => { Survivor.Player.instance.setHP(-7); Survivor.Player.instance.setWater(3); Survivor.Player.instance.setFood(-2); }, 0.15f),
+            Do(scene => scene.Clock.Hold(DrawingHold), 0.5f),
             Shot(dir, "drawing-cut", 0.3f),
             Do(_ => Pyoryu.Platform.Rendering.SceneRenderer.DrawWhole = true, 0.1f),
             Shot(dir, "drawing-whole", 0.3f),

@@ -3,13 +3,14 @@ using Pyoryu.Platform.Rendering;
 namespace Pyoryu.WindowTests;
 
 /// <summary>
-/// The renderer draws big pictures as their inked runs and leaves out the sky under the sea: the
-/// frame must come out exactly as when every picture is drawn whole.
+/// The renderer draws big pictures as their inked runs, leaves out the sky under the sea and groups
+/// quads that lie apart by atlas page: the frame must come out exactly as when every picture is drawn
+/// whole and in order.
 /// </summary>
 public class CutDrawingTests
 {
     [WindowFact]
-    public void A_frame_drawn_in_inked_runs_with_the_hidden_sky_left_out_matches_the_frame_drawn_whole()
+    public void A_frame_drawn_in_inked_runs_grouped_by_page_with_the_hidden_sky_left_out_matches_the_frame_drawn_whole_in_order()
     {
         var shots = Shots.Take("drawing-cut", "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-cut-")), "drawing-cut", "drawing-whole");
         var cut = shots["drawing-cut"];

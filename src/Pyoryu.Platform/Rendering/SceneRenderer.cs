@@ -16,7 +16,7 @@ namespace Pyoryu.Platform.Rendering;
 /// draw calls; the frame's quads are gathered first, and whatever lies under the last opaque quad that
 /// covers the whole view is not drawn at all.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
@@ -56,8 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     private int _coverFrom; // the last quad that hides everything before it
 
     /// <summary>
-    /// Every picture drawn whole, with nothing left out under the solid rows of later ones: the frame a
-    /// cut drawing must match pixel for pixel (a window test compares the two).
+    /// Every picture drawn whole and in the list's own order, with nothing left out under the solid rows
+    /// of later ones and no quads grouped by page: the frame the renderer's savings must match pixel for
+    /// pixel (a window test compares the two).
     /// </summary>
     internal static bool DrawWhole;
     private bool _drewWhole;
@@ -209,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
         for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
         FindHiddenBand();
+        if (!DrawWhole) GroupByPage();
     }
 
     private ref Cmd Next()
