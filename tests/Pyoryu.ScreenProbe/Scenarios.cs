@@ -48,13 +48,15 @@ internal static partial class Scenarios
             Shot(dir, "game-notices", 0.35f),
             End(),
         },
-        // one still frame (notices floating by the gauges, their plates and numbers on two pages) drawn as
+        // one still frame (notices floating by the gauges, their plates and numbers on two pages, the sea's seam in view) drawn as
         // inked runs with the sky left out under the sea and its quads grouped by page, then drawn whole in order
         "drawing-cut" => new[]
         {
             Do(_ => { }, 1.3f),
             Do(_ => { Survivor.Player.instance.setHP(-7); Survivor.Player.instance.setWater(3); Survivor.Player.instance.setFood(-2); }, 0.15f),
-            Do(scene => scene.Clock.Hold(DrawingHold), 0.5f),
+            Do(scene => scene.Clock.Hold(DrawingHold), 0.2f),
+            // the two sea tiles meet mid-screen, where they overlap by a few pixels
+            Do(scene => { scene.FindObject("Sea0")!.LocalPosition = new(-13.375f, 2f); scene.FindObject("Sea1")!.LocalPosition = new(13.375f, 2f); }, 0.3f),
             Shot(dir, "drawing-cut", 0.3f),
             Do(_ => Pyoryu.Platform.Rendering.SceneRenderer.DrawWhole = true, 0.1f),
             Shot(dir, "drawing-whole", 0.3f),

@@ -337,7 +337,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a run of quads with solid parts that do not overlap one another (the sea's tiles): first
+    /// Draws a run of quads with solid parts (the sea's tiles, which overlap by a few pixels; see <see cref="CannotJoin"/>): first
     /// what is not solid, blended, then every solid part in one batch without blending (its pixels are
     /// written as they are, which is what blending an opaque pixel gives, at less cost). Returns the
     /// index after the run.
@@ -345,7 +345,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private int DrawSolidGroup(int first, XRect clip, ref int drawn, ref long pixels)
     {
         int end = first + 1;
-        while (end < _cmdCount && end - first < 8 && HasSolidPart(_cmds[end], out _, out _) && !OverlapsAny(first, end)) end++;
+        while (end < _cmdCount && end - first < 8 && HasSolidPart(_cmds[end], out _, out _) && !CannotJoin(first, end)) end++;
         Use(clip, BlendState.AlphaBlend);
         for (int i = first; i < end; i++)
         {
@@ -371,15 +371,42 @@ internal sealed partial class SceneRenderer : IDisposable
         return end;
     }
 
-    private bool OverlapsAny(int first, int candidate)
+    /// <summary>
+    /// True when the candidate cannot join the run: its blended pieces, drawn before the run's solid parts,
+    /// would be drawn over by an earlier quad's solid part where the candidate's own solid part, drawn
+    /// after that, does not put them right (the sea's tiles overlap by a few pixels, and there it does).
+    /// </summary>
+    private bool CannotJoin(int first, int candidate)
     {
-        var (a0, b0, a1, b1) = ScreenBox(_cmds[candidate]);
+        ref var c = ref _cmds[candidate];
+        HasSolidPart(c, out int v0, out int v1);
+        var own = RowsBox(c, v0, v1);
         for (int i = first; i < candidate; i++)
         {
-            var (x0, y0, x1, y1) = ScreenBox(_cmds[i]);
-            if (a0 < x1 && x0 < a1 && b0 < y1 && y0 < b1) return true;
+            ref var e = ref _cmds[i];
+            HasSolidPart(e, out int e0, out int e1);
+            var solid = RowsBox(e, e0, e1);
+            if (v0 > 0 && !CoveredWithin(RowsBox(c, 0, v0 + 1), solid, own)) return true;
+            if (v1 < c.Source.Height && !CoveredWithin(RowsBox(c, v1 - 1, c.Source.Height), solid, own)) return true;
         }
         return false;
+    }
+
+    /// <summary>Source rows [r0, r1) of an upright quad on screen: left, top, right, bottom.</summary>
+    private static (float x0, float y0, float x1, float y1) RowsBox(in Cmd c, int r0, int r1)
+    {
+        var (x0, y0, x1, _) = ScreenBox(c);
+        bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
+        float top = flipY ? c.Source.Height - r1 : r0;
+        return (x0, y0 + top * c.Scale.Y, x1, y0 + (top + r1 - r0) * c.Scale.Y);
+    }
+
+    /// <summary>True when the part of a that b overlaps lies inside cover (or a and b do not overlap).</summary>
+    private static bool CoveredWithin((float x0, float y0, float x1, float y1) a, (float x0, float y0, float x1, float y1) b, (float x0, float y0, float x1, float y1) cover)
+    {
+        float x0 = MathF.Max(a.x0, b.x0), y0 = MathF.Max(a.y0, b.y0), x1 = MathF.Min(a.x1, b.x1), y1 = MathF.Min(a.y1, b.y1);
+        if (x0 >= x1 || y0 >= y1) return true;
+        return x0 >= cover.x0 && y0 >= cover.y0 && x1 <= cover.x1 && y1 <= cover.y1;
     }
 
     private long VisibleArea(float x0, float y0, float x1, float y1)
