@@ -31,9 +31,10 @@ public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
     private readonly List<Body> _bodies = new();
-    private readonly HashSet<long> _touching = new();
-    private readonly HashSet<long> _touchingNow = new();
-    private readonly List<long> _ended = new();
+    // room for more touching pairs than a scene has, so that a new most in play allocates nothing
+    private readonly HashSet<long> _touching = new(64);
+    private readonly HashSet<long> _touchingNow = new(64);
+    private readonly List<long> _ended = new(64);
     private readonly Dictionary<int, Body> _byId = new();
     private readonly Dictionary<Body, int> _ids = new(ReferenceEqualityComparer.Instance);
     private int _nextId;

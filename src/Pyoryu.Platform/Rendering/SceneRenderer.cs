@@ -526,52 +526,6 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < children.Count; i++) CollectLabels(children[i]);
     }
 
-    private Scene? _glyphsFor;
-    private float _glyphsAt;
-    private readonly Queue<(bool bold, float px, string chars)> _glyphWork = new();
-    private const int GlyphChunk = 64;
-
-    // As a scene starts (or the view changes size): the glyphs of the characters its texts may be given
-    // in play are made in its first frames, a little in each, so a clock, a count or a caption that
-    // changes later makes none in its frame, and the scene's first frame is not held up by them.
-    private void WarmGlyphs(Scene scene)
-    {
-        (_glyphsFor, _glyphsAt) = (scene, _scale);
-        _glyphWork.Clear();
-        foreach (var label in scene.FindAll<Label>())
-            if (label.MayShow is { } chars) QueueGlyphs(label.Bold, label.FontSize * _scale, chars);
-        float ppu = Camera2D.PixelsPerUnit * _scale;
-        foreach (var wt in scene.FindAll<WorldText>())
-            if (wt.MayShow is { } chars) QueueGlyphs(wt.Bold, wt.Size * ppu * ScaleOf(wt.Object), chars);
-    }
-
-    // in pieces of whole lines; a long line is cut with one character shared, so each pair in it is kept
-    private void QueueGlyphs(bool bold, float px, string chars)
-    {
-        int start = 0;
-        while (start < chars.Length)
-        {
-            int end = Math.Min(chars.Length, start + GlyphChunk);
-            if (end < chars.Length)
-            {
-                int line = chars.LastIndexOf('\n', end - 1, end - start);
-                if (line > start) end = line + 1;
-            }
-            _glyphWork.Enqueue((bold, px, chars.Substring(start, end - start)));
-            start = end < chars.Length && chars[end - 1] != '\n' ? end - 1 : end;
-        }
-    }
-
-    private void WarmSomeGlyphs()
-    {
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 1000; // a millisecond a frame
-        while (_glyphWork.Count > 0 && System.Diagnostics.Stopwatch.GetTimestamp() < until)
-        {
-            var (bold, px, chars) = _glyphWork.Dequeue();
-            _texts.Warm(bold, px, chars);
-        }
-    }
-
     private static float ScaleOf(SceneObject o)
     {
         var m = o.WorldMatrix;

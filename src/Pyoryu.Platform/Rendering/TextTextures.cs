@@ -43,6 +43,9 @@ internal sealed class TextTextures : IDisposable
         _atlas = atlas;
         _canvas = new TextCanvas(device);
         _fonts = fonts;
+        // made once here, not when the first text is drawn in play
+        _drawPlain = DrawPlain;
+        _drawWorld = DrawWorld;
     }
 
     public int Count => _entries.Count;
@@ -71,9 +74,8 @@ internal sealed class TextTextures : IDisposable
     private void RenderLabel(Label label, float scale, Vector2 size, Entry e)
     {
         float px = label.FontSize * scale;
-        var regular = _fonts.Get(false, px);
-        var bold = _fonts.Get(true, px);
-        if (!TryPlain(label, e, size, scale, label.Bold ? bold : regular)) RenderRich(label, scale, size, e, regular, bold);
+        // the other weight only for a rich text: a size of a font not used yet is made when first asked for
+        if (!TryPlain(label, e, size, scale, _fonts.Get(label.Bold, px))) RenderRich(label, scale, size, e, _fonts.Get(false, px), _fonts.Get(true, px));
     }
 
     // apart again: a method whose lambdas capture its parameters makes their closure as it starts,
@@ -136,8 +138,7 @@ internal sealed class TextTextures : IDisposable
     private Label? _plainLabel;
     private Vector2 _plainAt;
     private float _plainScale;
-    private Action? _drawPlainCache;
-    private Action _drawPlain => _drawPlainCache ??= DrawPlain;
+    private readonly Action _drawPlain;
 
     private void DrawPlain()
     {
@@ -165,13 +166,13 @@ internal sealed class TextTextures : IDisposable
         var full = new Vector2(measure.X, measure.Y) + new Vector2(2 * pad);
         e.Origin = -full / 2f; // pixels from the text's centre
         (_worldFont, _worldText, _worldPad, _worldOutline) = (font, text, pad, outline);
-        Render(e, full, _drawWorldCache ??= DrawWorld); // no closure: a world text that changes allocates nothing
+        Render(e, full, _drawWorld); // no closure: a world text that changes allocates nothing
     }
 
     private SpriteFontBase? _worldFont;
     private WorldText? _worldText;
     private float _worldPad, _worldOutline;
-    private Action? _drawWorldCache;
+    private readonly Action _drawWorld;
 
     private void DrawWorld()
     {
@@ -188,6 +189,12 @@ internal sealed class TextTextures : IDisposable
         _canvas.Begin(1, 1);
         _fonts.Get(bold, pixelSize).DrawText(_canvas, chars, XVec.Zero, Microsoft.Xna.Framework.Color.White);
         _canvas.End(); // the canvas reads the glyph pages now, too
+    }
+
+    /// <summary>Makes the entry a text will be held in, so that its first showing allocates nothing.</summary>
+    public void Reserve(object owner)
+    {
+        if (!_entries.ContainsKey(owner)) _entries[owner] = new Entry { LastUsed = _frame };
     }
 
     private Entry Get(object owner, Key key, out bool fresh)

@@ -23,7 +23,7 @@ internal sealed class TextureAtlas : IDisposable
     public const int PageSize = 2048;
     private readonly GraphicsDevice _device;
     private readonly List<Page> _pages = new();
-    private readonly List<(int page, XRect rect)> _free = new();
+    private readonly List<(int page, XRect rect)> _free = new(256); // room enough that a text outgrowing its slot in play allocates nothing
     private XColor[] _scratch = Array.Empty<XColor>();
 
     private sealed class Page(Texture2D texture, bool large)
