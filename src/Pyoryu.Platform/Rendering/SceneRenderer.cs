@@ -249,10 +249,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void Submit(XRect viewport)
     {
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, _scissorOn);
-        _device.ScissorRectangle = viewport;
-        _activeClip = viewport;
-        _activeBlend = BlendState.AlphaBlend;
+        _batchOpen = false;
+        Use(viewport, BlendState.AlphaBlend);
         XRect clip = viewport;
         int drawn = 0;
         long pixels = 0;
@@ -278,7 +276,7 @@ internal sealed partial class SceneRenderer : IDisposable
                     }
                     // a turned picture under the band is cut to the rest of the view
                     Use(hidden && !_rest.IsEmpty ? XRect.Intersect(clip, _rest) : clip, BlendState.AlphaBlend);
-                    _batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
+                    Put(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects);
                     drawn++;
                     pixels += Math.Min((long)(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y), (long)_activeClip.Width * _activeClip.Height);
                     break;
@@ -289,7 +287,8 @@ internal sealed partial class SceneRenderer : IDisposable
                     break;
             }
         }
-        _batch.End();
+        if (_batchOpen) _batch.End();
+        _batchOpen = false;
         QuadsDrawn = drawn;
         PixelsDrawn = pixels;
         QuadsCovered = 0;
@@ -299,18 +298,32 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Pixels the last frame's quads covered on screen (within the view), to tell how much is drawn over.</summary>
     public long PixelsDrawn { get; private set; }
 
-    private XRect _activeClip;
-    private BlendState _activeBlend = BlendState.AlphaBlend;
+    private XRect _activeClip, _wantClip;
+    private BlendState _activeBlend = BlendState.AlphaBlend, _wantBlend = BlendState.AlphaBlend;
+    private bool _batchOpen;
 
-    /// <summary>Starts a new batch when the scissor or the blending changes.</summary>
+    /// <summary>The scissor and the blending for the quads that follow; the batch changes only when one is drawn.</summary>
     private void Use(XRect clip, BlendState blend)
     {
-        if (clip == _activeClip && ReferenceEquals(blend, _activeBlend)) return;
-        _batch.End();
-        _device.ScissorRectangle = clip;
-        _batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, null, _scissorOn);
-        _activeClip = clip;
-        _activeBlend = blend;
+        _wantClip = clip;
+        _wantBlend = blend;
+    }
+
+    /// <summary>
+    /// Draws a quad, first starting a new batch when the scissor or the blending asked for is not the
+    /// batch's: a batch is begun only for something to draw (an empty one still costs the device its
+    /// state changes).
+    /// </summary>
+    private void Put(Texture2D texture, XVec position, XRect source, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects effects)
+    {
+        if (!_batchOpen || _wantClip != _activeClip || !ReferenceEquals(_wantBlend, _activeBlend))
+        {
+            if (_batchOpen) _batch.End();
+            _device.ScissorRectangle = _wantClip;
+            _batch.Begin(SpriteSortMode.Deferred, _wantBlend, SamplerState.LinearClamp, null, _scissorOn);
+            (_activeClip, _activeBlend, _batchOpen) = (_wantClip, _wantBlend, true);
+        }
+        _batch.Draw(texture, position, source, color, rotation, origin, scale, effects, 0f);
     }
 
     private static bool Upright(in Cmd c) => MathF.Abs(c.Rotation) <= 1e-6f && c.Scale.X > 0f && c.Scale.Y > 0f;
@@ -364,7 +377,7 @@ internal sealed partial class SceneRenderer : IDisposable
             bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
             var (x0, y0, _, _) = ScreenBox(c);
             float ly = flipY ? c.Source.Height - v1 : v0;
-            _batch.Draw(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, 0f);
+            Put(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects);
             drawn++;
             pixels += VisibleArea(x0, y0 + ly * c.Scale.Y, x0 + c.Source.Width * c.Scale.X, y0 + (ly + v1 - v0) * c.Scale.Y);
         }
@@ -434,7 +447,7 @@ internal sealed partial class SceneRenderer : IDisposable
             float x0 = MathF.Max(at.X, _viewport.X), x1 = MathF.Min(right, _viewport.Right);
             float y0 = MathF.Max(at.Y, _viewport.Y), y1 = MathF.Min(bottom, _viewport.Bottom);
             if (x1 <= x0 || y1 <= y0) continue; // wholly outside the view
-            _batch.Draw(c.Texture, at, new XRect(c.Source.X + u0, c.Source.Y + v0, u1 - u0, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, 0f);
+            Put(c.Texture, at, new XRect(c.Source.X + u0, c.Source.Y + v0, u1 - u0, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects);
             drawn++;
             pixels += (long)((x1 - x0) * (y1 - y0));
         }
