@@ -85,11 +85,6 @@ public sealed class Shark : SpecificEvents
         return Vector2.Distance(SHARK.Position, end) <= ArriveDistance;
     }
 
-    private IEnumerator<Wait> SwimTo(SceneObject spot)
-    {
-        while (!spotTospotMove(spot.Position)) yield return StepPause;
-    }
-
     private IEnumerator<Wait> sharkMove()
     {
         var sm = SoundManager.SM;
@@ -101,8 +96,8 @@ public sealed class Shark : SpecificEvents
         // 2. along the approach path; the music starts at the fourth spot
         for (int i = 0; i <= SwimmingSpots.Length - 2; i++)
         {
-            var swim = SwimTo(SwimmingSpots[i + 1]);
-            while (swim.MoveNext()) yield return swim.Current;
+            // swum here, not in a routine of its own: each leg would allocate one
+            while (!spotTospotMove(SwimmingSpots[i + 1].Position)) yield return StepPause;
             if (i + 1 == MusicSpot)
             {
                 sm.UIsoundStringMain(EventTexts.SharkMusic);
@@ -164,8 +159,7 @@ public sealed class Shark : SpecificEvents
         EventCaption.Shark(EventTexts.SharkDuck);
         for (int i = 0; i <= LeaveSpots.Length - 2; i++)
         {
-            var swim = SwimTo(LeaveSpots[i + 1]);
-            while (swim.MoveNext()) yield return swim.Current;
+            while (!spotTospotMove(LeaveSpots[i + 1].Position)) yield return StepPause;
             yield return Wait.Seconds(LeavePause);
         }
         // 9.
