@@ -50,8 +50,15 @@ public sealed class SoundManager : Behaviour
         soundTxt.Text = str;
     }
 
-    public void UIsoundStringMain(string str) =>
-        soundTxtMain.Text = string.IsNullOrEmpty(str) ? GameTexts.MusicPrefix + GameTexts.DefaultMusicLine : GameTexts.MusicPrefix + str;
+    public void UIsoundStringMain(string str)
+    {
+        string line = string.IsNullOrEmpty(str) ? GameTexts.DefaultMusicLine : str;
+        // each music line is put together once: the shark's music starting mid-play allocates nothing
+        if (!_musicLines.TryGetValue(line, out var shown)) _musicLines[line] = shown = GameTexts.MusicPrefix + line;
+        soundTxtMain.Text = shown;
+    }
+
+    private readonly Dictionary<string, string> _musicLines = new();
 
     /// <summary>Silences the music and the waves and stops the effects (the ending music follows).</summary>
     public void ShutDownMainSound()

@@ -71,6 +71,7 @@ public class CacheFileTests
 
         var first = cache.GetOrMake("Tune", 44100, Make);
         WaitFor(file);
+        var written44100 = File.ReadAllBytes(file);
         var again = new SoundCache(dir.Path).GetOrMake("Tune", 44100, Make);
         Assert.Equal(1, made);
         Assert.Equal(first, again);
@@ -80,7 +81,10 @@ public class CacheFileTests
         Assert.Equal(2, made);
         Assert.Equal(first, otherRate);
 
+        // the worker's write of the new rate lands first, or it would put right the damage done below
         var bytes = File.ReadAllBytes(file);
+        for (int i = 0; i < 500 && bytes.AsSpan().SequenceEqual(written44100); i++) { Thread.Sleep(10); bytes = File.ReadAllBytes(file); }
+        Assert.False(bytes.AsSpan().SequenceEqual(written44100), "the file of the other rate was written");
         File.WriteAllBytes(file, Flip(bytes, bytes.Length - 100));
         Assert.Equal(first, cache.GetOrMake("Tune", 22050, Make));
         Assert.Equal(3, made);
