@@ -236,7 +236,16 @@ public sealed class Scene
         }
     }
 
-    private readonly Stack<List<Component>> _componentLists = new();
+    // a few lists with room up front: hooks that show more objects nest, and the first time they do
+    // showing still allocates nothing
+    private readonly Stack<List<Component>> _componentLists = ComponentLists();
+
+    private static Stack<List<Component>> ComponentLists()
+    {
+        var lists = new Stack<List<Component>>(8);
+        for (int i = 0; i < 4; i++) lists.Push(new List<Component>(256));
+        return lists;
+    }
 
     /// <summary>Destroys an object and its children at the end of the current frame (at once outside a frame).</summary>
     public void Destroy(SceneObject obj)
