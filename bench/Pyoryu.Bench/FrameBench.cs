@@ -156,7 +156,7 @@ internal sealed class FrameBench : Game
     public (double prepare, double submit) DrawSplitMs => (Median(_prepare), Median(_submit));
     public long UpdateBytes, DrawBytes;
     public double UpdateMs;
-    public readonly Dictionary<long, int> DrawHistogram = new();
+    public readonly Dictionary<long, int> DrawHistogram = new(256); // room up front: a new entry inside a measured frame would count as the game's allocation
     private bool _picturesMade;
 
     protected override void Draw(GameTime gameTime)

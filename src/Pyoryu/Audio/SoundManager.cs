@@ -21,7 +21,12 @@ public sealed class SoundManager : Behaviour
     public Label soundTxtMain = null!;
     public Label soundTxt = null!;
 
-    public override void Awake() => SM = this;
+    public override void Awake()
+    {
+        SM = this;
+        // the lines the music may show, put together before play
+        foreach (var line in new[] { GameTexts.DefaultMusicLine, EventTexts.SharkMusic }) _musicLines[line] = GameTexts.MusicPrefix + line;
+    }
 
     /// <summary>The player may switch the captions off in the settings: the music line and the box go with them.</summary>
     public override void Update()

@@ -25,7 +25,11 @@ public sealed class DestroyManager : Behaviour
     /// <summary>Seconds of game time a hit flash stays up.</summary>
     public float hitFlashTime = 0.5f;
 
-    public override void Awake() => DM = this;
+    public override void Awake()
+    {
+        DM = this;
+        for (int i = 0; i < _flashes.Length; i++) _flashes[i] = new HitFlash(this, i);
+    }
 
     public void sDestroy(StuffName sName)
     {
@@ -36,33 +40,33 @@ public sealed class DestroyManager : Behaviour
             case StuffName.FishingRob:
                 Notice(places[0], sName);
                 fishingRob.Destroy();
-                StartRoutine(hiteffectShowing_FISHING());
+                Flash(0);
                 break;
             case StuffName.Oar:
                 places[3].SetActive(false);
                 player.hasbuildStuff.Remove(StuffName.Oar);
                 Notice(places[3], sName);
-                StartRoutine(hiteffectShowing_OAR());
+                Flash(4);
                 break;
             case StuffName.FirePod:
                 Notice(places[1], sName);
                 fire_Pot.Destroy();
-                StartRoutine(hiteffectShowing_FIRE());
+                Flash(2);
                 break;
             case StuffName.Coway:
                 Notice(places[2], sName);
                 coway.Destroy();
-                StartRoutine(hiteffectShowing_COWAY());
+                Flash(1);
                 break;
             case StuffName.Bed:
                 Notice(places[4], sName);
                 bed.Destroy();
-                StartRoutine(hiteffectShowing_BED());
+                Flash(3);
                 break;
             case StuffName.Telephone:
                 Notice(places[5], sName);
                 telephone.Destroy();
-                StartRoutine(hiteffectShowing_TEL());
+                Flash(5);
                 break;
         }
     }
@@ -70,18 +74,37 @@ public sealed class DestroyManager : Behaviour
     private static void Notice(SceneObject place, StuffName sName) =>
         UIpushAlarm.UIAlarm.callPush(place, InventoryManager.IM.ItemIcons[(int)sName], -1, 1f);
 
-    public IEnumerator<Wait> hiteffectShowing_FISHING() => Flash(0);
-    public IEnumerator<Wait> hiteffectShowing_COWAY() => Flash(1);
-    public IEnumerator<Wait> hiteffectShowing_FIRE() => Flash(2);
-    public IEnumerator<Wait> hiteffectShowing_BED() => Flash(3);
-    public IEnumerator<Wait> hiteffectShowing_OAR() => Flash(4);
-    public IEnumerator<Wait> hiteffectShowing_TEL() => Flash(5);
+    // each structure's flash is one body, made once and started again at every bite
+    private readonly HitFlash?[] _flashes = new HitFlash?[6];
 
-    private IEnumerator<Wait> Flash(int i)
+    private void Flash(int i)
     {
-        var flash = HitEffect[i];
-        flash.SetActive(true);
-        yield return Wait.Seconds(hitFlashTime);
-        flash.SetActive(false);
+        var flash = (HitFlash)(_flashes[i] ?? new HitFlash(this, i)).Reuse();
+        _flashes[i] = flash;
+        flash.StartOn(this);
+    }
+
+    /// <summary>A hit flash: shown at once, hidden again when the flash time is up.</summary>
+    private sealed class HitFlash(DestroyManager dm, int index) : RoutineBody
+    {
+        protected override RoutineBody Fresh() => new HitFlash(dm, index);
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    dm.HitEffect[index].SetActive(true);
+                    Current = Wait.Seconds(dm.hitFlashTime);
+                    Step = 1;
+                    return true;
+                case 1:
+                    dm.HitEffect[index].SetActive(false);
+                    Step = 2;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

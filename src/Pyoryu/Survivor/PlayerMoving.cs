@@ -53,7 +53,11 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
     private int mySpot;
     private float idleSwitchTB;
 
-    public override void Awake() => PM = this;
+    public override void Awake()
+    {
+        PM = this;
+        _walk = new SpotWalk(this, WalkStep);
+    }
 
     public override void Start()
     {
@@ -98,7 +102,7 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
     }
 
     // the walk is made once and started again at every wander, so wandering allocates nothing
-    private SpotWalk? _walk;
+    private SpotWalk? _walk; // made at the start, so the first stroll in play allocates nothing
 
     /// <summary>Walks the standing castaway to another spot in a straight line; its speed falls as the pause between decisions grows.</summary>
     private void StartWalking()
