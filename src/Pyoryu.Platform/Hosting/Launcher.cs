@@ -23,6 +23,7 @@ public static class Launcher
         }
         if (!options.Headless) StartupProfile.Start(dataFolder);
         using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
+        log.Info(ProgramVersion.StartLine(game.GetType().Assembly));
         log.Info($"data folder: {dataFolder}");
         try { return RunGame(game, options, dataFolder, log); }
         catch (Exception e) when (CrashReport.ShouldReport(e))

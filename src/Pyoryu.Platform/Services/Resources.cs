@@ -18,8 +18,25 @@ public sealed class Resources
     public string ContentFolder { get; }
     public ArtLibrary Art { get; }
 
-    /// <summary>The default content folder beside the program.</summary>
-    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The content folder of the program that runs.</summary>
+    public static string DefaultContentFolder => ContentFolderOf(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The Content folder beside the program; in a macOS app, whose program sits in Contents/MacOS, the
+    /// bundle's Contents/Resources/Content (where a bundle keeps what is not code).
+    /// </summary>
+    public static string ContentFolderOf(string programFolder)
+    {
+        string beside = Path.Combine(programFolder, "Content");
+        if (Directory.Exists(beside)) return beside;
+        var folder = new DirectoryInfo(Path.TrimEndingDirectorySeparator(programFolder));
+        if (folder.Name == "MacOS" && folder.Parent is { Name: "Contents" } contents)
+        {
+            string bundled = Path.Combine(contents.FullName, "Resources", "Content");
+            if (Directory.Exists(bundled)) return bundled;
+        }
+        return beside;
+    }
 
     public Sprite LoadSprite(string path) => Art.Get(path);
 

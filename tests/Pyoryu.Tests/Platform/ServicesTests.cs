@@ -134,4 +134,38 @@ public class ServicesTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void The_content_folder_is_found_beside_the_program_or_in_its_macos_bundle()
+    {
+        string root = Directory.CreateTempSubdirectory("pyoryu-bundle-").FullName;
+        try
+        {
+            // a plain install: Content beside the program
+            string plain = Path.Combine(root, "plain");
+            Directory.CreateDirectory(Path.Combine(plain, "Content"));
+            Assert.Equal(Path.Combine(plain, "Content"), Resources.ContentFolderOf(plain + Path.DirectorySeparatorChar));
+            // an app bundle: the program in Contents/MacOS, its content in Contents/Resources
+            string macos = Path.Combine(root, "표류.app", "Contents", "MacOS");
+            string bundled = Path.Combine(root, "표류.app", "Contents", "Resources", "Content");
+            Directory.CreateDirectory(macos);
+            Directory.CreateDirectory(bundled);
+            Assert.Equal(bundled, Resources.ContentFolderOf(macos + Path.DirectorySeparatorChar));
+            // a folder that only looks like one (no Contents above it) is not taken for a bundle
+            string lone = Path.Combine(root, "MacOS");
+            Directory.CreateDirectory(lone);
+            Directory.CreateDirectory(Path.Combine(root, "Resources", "Content"));
+            Assert.Equal(Path.Combine(lone, "Content"), Resources.ContentFolderOf(lone));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void The_start_line_names_the_version_the_build_was_given()
+    {
+        string version = typeof(ServicesTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version); // one version for every project, with nothing appended
+        Assert.StartsWith($"Pyoryu {version} (", ProgramVersion.StartLine(typeof(Pyoryu.Program).Assembly));
+    }
 }
