@@ -107,6 +107,7 @@ public sealed class InstallFactAttribute : FactAttribute
         Skip = Tools.ReleaseSkipReason()
             ?? (!Tools.IsRoot ? "installing the .deb needs root (dpkg -i); run as root, as CI does" : null)
             ?? (Tools.Find("dpkg") is null ? "dpkg not found: the .deb cannot be installed here" : null)
+            ?? (System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64 ? "the .deb is for amd64 machines" : null)
             ?? (!Tools.HasDisplay ? "no display (DISPLAY and WAYLAND_DISPLAY are unset): run under xvfb-run, as .ci/run does" : null);
     }
 }
