@@ -48,9 +48,10 @@ public class DataFolderProcessTests
         using var first = Launch("--headless", "--frames", "100000000", "--data-dir", dir.Path);
         try
         {
-            // the first game is up once its log names the folder
+            // the first game is up once its log names its first scene (on a busy machine that line can
+            // come well after the one naming the folder, and it would then change the log mid-test)
             var sw = Stopwatch.StartNew();
-            while (!(File.Exists(dir.File("log.txt")) && File.ReadAllText(dir.File("log.txt")).Contains("data folder", StringComparison.Ordinal)))
+            while (!(File.Exists(dir.File("log.txt")) && File.ReadAllText(dir.File("log.txt")).Contains("scene: Lobby", StringComparison.Ordinal)))
             {
                 Assert.False(first.HasExited, "the first game ended early");
                 Assert.True(sw.Elapsed < Limit, "the first game did not start");
