@@ -171,13 +171,16 @@ internal sealed partial class BalancePlayer
             if (!done) _failed.Add(op);
             else any = true;
         }
-        if (Bag.IsOpen)
-        {
-            var close = Bag.Object.GetInChildren<Button>().First(b => b.Object.Name == "Close");
-            Click(close);
-            yield return Pause(0.3);
-        }
+        var shut = ShutBag();
+        while (shut.MoveNext()) yield return shut.Current;
         if (!any) _bagRestUntil = Real + 5;
+    }
+
+    private IEnumerator<double> ShutBag()
+    {
+        if (!Bag.IsOpen) yield break;
+        Click(Bag.Object.GetInChildren<Button>().First(b => b.Object.Name == "Close"));
+        yield return Pause(0.3);
     }
 
     private IEnumerable<double> DoOp(BagOp op, Action<bool> result)

@@ -33,7 +33,7 @@ internal sealed partial class BalancePlayer
     public const double TapPause = 0.8, ClickPause = 0.3;
 
     private IEnumerator<double>? _script;
-    private bool _scriptUrgent;
+    private bool _scriptHolds; // an errand that an urgent sight must not cut short (the bag, answering what is urgent)
     private double _resumeAt;
     private readonly Dictionary<string, double> _seenSince = new();
     private readonly Dictionary<string, double> _reaction = new();
@@ -60,7 +60,7 @@ internal sealed partial class BalancePlayer
         if (_script is not null)
         {
             // an urgent sight takes the hand away from a routine errand (not from the bag: the game waits there)
-            if (!_scriptUrgent && !IM.isInventoryWindowOn && UrgentReady()) _script = null;
+            if (!_scriptHolds && UrgentReady()) _script = null;
             else
             {
                 if (Real < _resumeAt) return;
@@ -68,11 +68,11 @@ internal sealed partial class BalancePlayer
                 _script = null;
             }
         }
-        var next = Decide(out bool urgent);
+        var next = Decide(out bool holds);
         if (next is null) return;
         Trace(_why);
         _script = next;
-        _scriptUrgent = urgent;
+        _scriptHolds = holds;
         _resumeAt = Real;
         if (_script.MoveNext()) _resumeAt = Real + _script.Current;
         else _script = null;
@@ -181,9 +181,10 @@ internal sealed partial class BalancePlayer
 
     private string _why = "";
 
-    private IEnumerator<double>? Decide(out bool urgent)
+    private IEnumerator<double>? Decide(out bool holds)
     {
-        var d = DecideInner(out urgent, out _why);
+        var d = DecideInner(out holds, out _why);
+        if (d is not null && _why.StartsWith("bag", StringComparison.Ordinal)) holds = true;
         return d;
     }
 
@@ -196,6 +197,7 @@ internal sealed partial class BalancePlayer
         if (Ready("aim") && WillStrike() && AimShowing() is { } aim) { why = "strike the shark"; return Strike(aim); }
         if (Ready("radio")) { why = "answer the radio"; return AnswerRadio(); }
         if (Ready("popup") && OpenPopup() is { } answer) { why = "close " + answer.Object.Parent?.Parent?.Parent?.Name; return Once(() => Click(answer), ClickPause); }
+        if (Bag.IsOpen && OpenPopup() is null) { why = "shut the bag"; return ShutBag(); } // left open by an errand cut short
         // a catch costs 5 energy: with less left in the day it would put the castaway to sleep where it stands
         if (Ready("bite") && (P.getEnergy > -FishingStick.CatchEnergy || GM._myGamePlayData.hour >= 18))
         { why = "land the fish"; return Once(() => TapObject(FishingStick.FS.Object), TapPause); }
