@@ -8,7 +8,8 @@ namespace Pyoryu.Bench.Balance;
 /// and once as one who ignores the sharks, each seed in a worker process of its own share (the game's
 /// managers are single instances, so one run per process at a time). Prints, per player: the endings,
 /// the days reached, the sharks met per day and the structures they broke.
-/// PYORYU_BALANCE_SEEDS (default 200) and PYORYU_BALANCE_WORKERS (default half the cores, at most 8) change the run.
+/// PYORYU_BALANCE_SEEDS (default 200), PYORYU_BALANCE_WORKERS (default half the cores, at most 8), PYORYU_BALANCE_PLAYERS
+/// (sensible, ignore or both) and PYORYU_BALANCE_REACTION (seconds, default 1) change the run.
 /// </summary>
 internal static class BalanceBench
 {
@@ -20,8 +21,11 @@ internal static class BalanceBench
     {
         int seeds = EnvInt("PYORYU_BALANCE_SEEDS", 200);
         int workers = EnvInt("PYORYU_BALANCE_WORKERS", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
+        string players = Environment.GetEnvironmentVariable("PYORYU_BALANCE_PLAYERS") ?? "both";
+        if (BalancePlayer.Reaction != 1.0) o.WriteLine($"balance: reaction time {BalancePlayer.Reaction:0.0} s");
         foreach (bool ignores in new[] { false, true })
         {
+            if (players == (ignores ? "sensible" : "ignore")) continue;
             var sw = Stopwatch.StartNew();
             var results = Gather(benchDll, seeds, workers, ignores);
             Print(o, results, ignores ? "a player who ignores the sharks" : "the sensible player", sw.Elapsed.TotalSeconds, workers);

@@ -29,7 +29,10 @@ internal sealed partial class BalancePlayer
     public bool IgnoresSharks { get; }
 
     // a person's pace: a reaction to something new on screen, and the pause between two taps
-    public const double ReactionMin = 0.8, ReactionMax = 1.2;
+    // (PYORYU_BALANCE_REACTION sets the middle of the reaction time, for a slower or quicker person)
+    public static readonly double Reaction = double.TryParse(Environment.GetEnvironmentVariable("PYORYU_BALANCE_REACTION"),
+        System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 1.0;
+    public static readonly double ReactionMin = Reaction - 0.2, ReactionMax = Reaction + 0.2;
     public const double TapPause = 0.8, ClickPause = 0.3;
 
     private IEnumerator<double>? _script;
