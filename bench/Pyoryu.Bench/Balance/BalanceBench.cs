@@ -81,7 +81,8 @@ internal static class BalanceBench
         o.WriteLine($"balance ({who}): {n} seeds of a NORMAL run from a fresh profile, {seconds:0} s on {workers} workers");
         int drift = rs.Count(r => DriftEndings.Contains(r.Ending));
         int shark = rs.Count(r => r.Ending == "Kill_by_Shark");
-        o.WriteLine($"balance ({who}):   drift endings {drift} ({Pct(drift)}), ended by a shark {shark} ({Pct(shark)})");
+        int rescue = rs.Count(r => r.Ending.StartsWith("Tel_", StringComparison.Ordinal));
+        o.WriteLine($"balance ({who}):   drift endings {drift} ({Pct(drift)}), rescued by radio {rescue} ({Pct(rescue)}), ended by a shark {shark} ({Pct(shark)})");
         o.WriteLine($"balance ({who}):   cause of each end:");
         foreach (var g in rs.GroupBy(r => r.Ending).OrderByDescending(g => g.Count()))
             o.WriteLine($"balance ({who}):     {g.Key,-20} {g.Count(),4}  {Pct(g.Count()),7}   days reached {g.Min(r => r.Day)}..{g.Max(r => r.Day)} (mean {g.Average(r => r.Day):0.0})");

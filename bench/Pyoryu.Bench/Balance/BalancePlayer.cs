@@ -223,7 +223,6 @@ internal sealed partial class BalancePlayer
 
     private IEnumerator<double> Strike(SceneObject aim)
     {
-        Strikes++;
         // the mark moves with the leaping shark: aim where it is now
         TapObject(aim);
         yield return Pause(ClickPause);
@@ -247,8 +246,6 @@ internal sealed partial class BalancePlayer
         else if (ControlIn(GM.SleepTab, "CloseButton") is { } close) Click(close);
         yield return Pause(ClickPause);
     }
-
-    public int Strikes { get; private set; }
 
     /// <summary>PYORYU_BALANCE_TRACE=1 makes a worker write what its player does, with the clock and the vitals.</summary>
     public static readonly bool Tracing = Environment.GetEnvironmentVariable("PYORYU_BALANCE_TRACE") == "1";

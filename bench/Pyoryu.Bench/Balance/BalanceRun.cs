@@ -52,6 +52,7 @@ internal static class BalanceRun
             var sharks = new int[BalanceResult.Days];
             int lost = 0, bites = 0;
             string lastPhase = "";
+            bool bitten = false;
             var flashes = DestroyManager.DM.HitEffect;
             var flashOn = new bool[flashes.Length];
             long frames = 0;
@@ -62,8 +63,9 @@ internal static class BalanceRun
                 frames++;
                 var shark = Shark.shark;
                 if (shark.Phase == "approach" && lastPhase == "") sharks[Math.Min(GameManager.GM.DayCount, BalanceResult.Days - 1)]++;
-                if (shark.Phase == "leap" && shark.MyTarget == target.player && shark.jumpOverCheck.sharkAttack && !_bitten) { bites++; _bitten = true; }
-                if (shark.Phase != "leap") _bitten = false;
+                // a bite on the castaway: the bite moment came without a strike, in a leap at it
+                if (shark.Phase == "leap" && shark.MyTarget == target.player && shark.jumpOverCheck.sharkAttack && !bitten) { bites++; bitten = true; }
+                if (shark.Phase != "leap") bitten = false;
                 lastPhase = shark.Phase;
                 // a structure broken by the shark flashes once
                 for (int i = 0; i < flashes.Length; i++)
@@ -83,6 +85,4 @@ internal static class BalanceRun
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
-
-    [ThreadStatic] private static bool _bitten;
 }
