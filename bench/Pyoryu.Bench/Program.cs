@@ -6,11 +6,16 @@ using Pyoryu.Platform.Hosting;
 // Measurements of the game on this machine, every figure in one run, each beside an empty MonoGame
 // program measured in the same run where one applies.
 // Run: dotnet build -c Release && xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --no-build --project bench/Pyoryu.Bench [-- what...]
-// what: headless, frame, idle, startup, save, slowsave (frame, idle and startup need a display); default: all that can run.
+// what: headless, frame, idle, startup, save, slowsave (frame, idle and startup need a display), balance; default: all that can run but balance.
 if (args.Length == 1 && args[0] == "--empty-window")
 {
     using var empty = new EmptyWindow();
     empty.Run();
+    return;
+}
+if (args.Length == 4 && args[0] == Pyoryu.Bench.Balance.BalanceBench.WorkerFlag)
+{
+    Pyoryu.Bench.Balance.BalanceBench.Worker(args);
     return;
 }
 var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "save", "slowsave" };
@@ -136,6 +141,7 @@ if (what.Contains("startup"))
 }
 
 if (what.Contains("save")) SaveBench.Run(Console.Out);
+if (what.Contains("balance")) Pyoryu.Bench.Balance.BalanceBench.Run(Console.Out, benchDll);
 if (what.Contains("slowsave")) SlowSaveBench.Run(Console.Out, data);
 
 try { Directory.Delete(data, true); } catch (IOException) { }

@@ -39,8 +39,10 @@ public static partial class GameScene
         public const float ReduceFoodTime = 12f, ReduceWaterTime = 9f, HealTime = 15f, HealCondition = 50f;
         public const int ReduceHpAmt = 5, ReduceFoodAmt = 2, ReduceWaterAmt = 2, HealAmt = 2;
 
-        // cooldowns of the event slots: fishing, shark, radio (seconds of game time)
-        public static readonly float[] EventCool = { 20f, 60f, 45f };
+        // cooldowns of the event slots: fishing, shark, radio (seconds of game time). A waking day is about
+        // 100 s, so a shark comes about once a day (twice on some): a player who keeps a spear beats it
+        // off, one who ignores it still loses its HP and its structures to it (the bench's balance part)
+        public static readonly float[] EventCool = { 20f, 90f, 45f };
 
         // items: a wet wire dries in this many seconds of game time; a caution stays up this long
         public const float WireDryingTime = 10f, CautionTime = 1f;
