@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
 
     private static readonly object DrawingHold = new();
 
@@ -184,6 +184,7 @@ internal static partial class Scenarios
         "stations" => StationSteps(dir),
         "stations-night" => NightSteps(dir),
         "stations-raft" => RaftSteps(),
+        "raft-whole" => WholeRaftSteps(dir),
         "castaway" => Castaway(dir),
         // the ending's card, twice: the window test resizes and toggles fullscreen meanwhile, then closes
         // the first card with a click on its control and the second with the back key

@@ -18,10 +18,13 @@ public static partial class GameScene
         public static readonly Vector2 NibbleAlarmAt = new(3.7f, 1.55f);
         public static readonly Vector2 BiteAlarmAt = new(3.85f, 1.25f);
         public static readonly Vector2 CampfireAt = new(-2.0f, -0.66f);
-        public static readonly Vector2 PurifierAt = new(1.1f, -0.66f);
+        // the back of the deck, left to right: campfire, (the castaway's own place), radio set, purifier, rod;
+        // each stands clear of the next, so that none covers another's tap area
+        public static readonly Vector2 PurifierAt = new(1.55f, -0.66f);
         public static readonly Vector2 OarAt = new(-2.6f, -1.0f);
         public static readonly Vector2 BedAt = new(-0.15f, -1.42f);
-        public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
+        public static readonly Vector2 RadioAt = new(0.35f, -0.66f);
+        public static readonly Vector2 RadioTapSize = new(1.3f, 1.5f), RadioTapOffset = new(0f, 0.75f);
 
         /// <summary>The close dialog's canvas: above the popups (10), the ending (20) and the tutorial (30), under the loading screen.</summary>
         public const int CloseDialogCanvasOrder = 40;
