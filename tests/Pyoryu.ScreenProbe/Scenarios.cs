@@ -46,6 +46,16 @@ internal static partial class Scenarios
             Shot(dir, "game-close-confirm", 0.3f),
             Do(_ => { GameManager.GM.X(); Survivor.Player.instance.setHP(-7); Survivor.Player.instance.setWater(3); }),
             Shot(dir, "game-notices", 0.35f),
+            // two notices at once on one gauge, and two pieces picked up in one moment
+            Do(scene =>
+            {
+                Survivor.Player.instance.setHP(-10);
+                Survivor.Player.instance.setHP(-5);
+                var icon = Items.InventoryManager.IM.ItemIcons[(int)Items.StuffName.Wood_Stick];
+                Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);
+                Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);
+            }, 1.5f),
+            Shot(dir, "game-notices-together", 0.3f),
             End(),
         },
         // one still frame (notices floating by the gauges, their plates and numbers on two pages, the sea's seam in view) drawn as

@@ -15,6 +15,9 @@ public static partial class GameScene
         var art = p.Art;
         var alarm = scene.CreateObject("UIpushAlarm").Add<UIpushAlarm>();
         p.Notices = alarm;
+        alarm.UIStackStep = Values.ScreenNoticeStackStep;
+        alarm.StackStep = Values.WorldNoticeStackStep;
+        alarm.StackLanes = Values.NoticeStackLanes;
 
         // screen notices: a pill with "+ 3" beside a gauge
         var screenRoot = scene.Ui<UIElement>("ScreenNotices", p.Hud, Vector2.Zero, Vector2.Zero, anchor: Vector2.Zero);

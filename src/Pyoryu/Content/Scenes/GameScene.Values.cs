@@ -58,6 +58,11 @@ public static partial class GameScene
         public const float ScreenNoticeDrift = 26f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
         public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
         public const float ScreenNoticeFont = 21f;
+        // notices that start at one spot together stand side by side, leftwards, each on its own gauge's bar: a pill's
+        // width and a gap (two fit on a bar clear of its icon, the second over the bar's number for its second on
+        // screen), an item notice's width at size 1
+        public static readonly Vector2 ScreenNoticeStackStep = new(-70, 0), WorldNoticeStackStep = new(-1.5f, 0f);
+        public const int NoticeStackLanes = 2;
 
         // HUD (reference pixels)
         public static readonly Vector2 ClockBadgeAt = new(24, 20);
