@@ -311,12 +311,14 @@ public static partial class GameScene
         return b;
     }
 
+    /// <summary>A count on an item's icon: white with a dark rim, so it reads on the lightest icons and the darkest alike.</summary>
     private static Label CountLabel(Scene scene, SceneObject cell, Vector2 at, Vector2 size, float font)
     {
         var l = At(scene.Text("Count", cell, "", at, size, font, TextAlign.MiddleRight, bold: true), centred: false);
         l.Wrap = false;
-        l.OutlineColor = SceneKit.Paper;
-        l.OutlineWidth = 2f;
+        l.Color = Color.White;
+        l.OutlineColor = Ink;
+        l.OutlineWidth = Values.CountOutlineWidth;
         return l;
     }
 

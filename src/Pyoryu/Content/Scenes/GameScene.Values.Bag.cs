@@ -26,6 +26,7 @@ public static partial class GameScene
         public static readonly Color ItemScrollTrack = new(0.23f, 0.16f, 0.12f, 0.18f);
         public static readonly Vector2 ItemIconAt = new(12, 10), ItemIconSize = new(72, 72);
         public static readonly Vector2 CellCountAt = new(46, 60), CellCountSize = new(40, 26);
+        public const float CountOutlineWidth = 2.5f;
         public static readonly Vector2 CraftIconAt = new(16, 14), CraftIconSize = new(64, 64);
         public static readonly Vector2 KnifeBadgeAt = new(60, 2), KnifeBadgeSize = new(32, 32);
         public static readonly Color DimColour = new(0.106f, 0.165f, 0.29f, 0.55f);
