@@ -132,6 +132,49 @@ public class TextSizeTests
         Pass(faults);
     }
 
+    /// <summary>Every text a label is given in play, set on it in turn: each fits its box at its size.</summary>
+    private static List<string> Fits(Pyoryu.Platform.UI.Label label, string name, IEnumerable<string> texts)
+    {
+        var faults = new List<string>();
+        string kept = label.Text;
+        foreach (var t in texts)
+        {
+            label.Text = t;
+            var size = TextKit.Measure.LaidOut(label);
+            var box = label.RectSize;
+            float room = box.Y + label.FontSize * MathF.Max(0f, label.LineSpacing - 1f) + 2f;
+            if (size.X > box.X + 2f || size.Y > room)
+                faults.Add($"{name} \"{Legibility.Plain(t).Replace("\n", " ")}\" takes {size.X:F0}×{size.Y:F0} in a box of {box.X:F0}×{box.Y:F0}");
+        }
+        label.Text = kept;
+        return faults;
+    }
+
+    [Fact]
+    public void Every_text_the_game_gives_a_label_in_play_fits_its_box()
+    {
+        using var run = new GameRun();
+        var scene = run.Host.Scene;
+        var names = Stuff.instance.nItem.Select(n => n.Name).ToList();
+        var faults = new List<string>();
+        faults.AddRange(Fits(run.GM.TressureNameTxt!, "the treasure's name", names.Concat(FindTexts.FishSize.Select(f => f + names[(int)StuffName.Fish_Fresh_3]))));
+        faults.AddRange(Fits(EventKit.Radio.SerifText, "the radio's words", EventTexts.CallerWords.SelectMany(w => w.Split('|'))));
+        var speech = run.Host.Scene.FindAll<Pyoryu.Survivor.PlayerClickEvent>()[0];
+        Assert.NotEmpty(speech.Lines);
+        faults.AddRange(Fits(speech.SerifTXT, "the castaway's speech", speech.Lines));
+        var caption = scene.FindObject("SoundGuide")!.Find("SoundTxt")!.Require<Pyoryu.Platform.UI.Label>();
+        faults.AddRange(Fits(caption, "a sound caption", new[] { EventTexts.FishBiteCaption, EventTexts.RadioRingCaption, EventTexts.SharkDuck, EventTexts.SharkJump, EventTexts.SharkSplash }));
+        var caution = scene.Roots.SelectMany(r => r.GetInChildren<Pyoryu.Platform.UI.Label>()).First(l => l.Object.Name == "CautionTxt");
+        faults.AddRange(Fits(caution, "a caution", new[] { Catalogue.CannotInstall, GameTexts.SaveFailed, StationTexts.MailTooSoon,
+            DesktopTexts.UrgentHp, DesktopTexts.UrgentFood, DesktopTexts.UrgentWater, DesktopTexts.UrgentEnergy }));
+        faults.AddRange(Fits(run.GM.SleepTabText, "the sleep dialog", new[] { StationTexts.SleepAllowed, StationTexts.SleepRefused }));
+        var script = scene.Roots.SelectMany(r => r.GetInChildren<Pyoryu.Platform.UI.Label>()).First(l => l.Object.Name == "ScriptsTxt");
+        faults.AddRange(Fits(script, "an ending's script", EndingScripts.All));
+        var heading = scene.Roots.SelectMany(r => r.GetInChildren<Pyoryu.Platform.UI.Label>()).First(l => l.Object.Name == "Title" && l.Object.Parent?.Name == "Card");
+        faults.AddRange(Fits(heading, "a tutorial card's heading", TutorialTexts.MainHeadings.Concat(TutorialTexts.CraftHeadings)));
+        Pass(faults);
+    }
+
     [Fact]
     public void The_tutorial_cards_read_at_1280_by_720()
     {
