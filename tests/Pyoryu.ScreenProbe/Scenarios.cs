@@ -51,6 +51,8 @@ internal static partial class Scenarios
             {
                 Survivor.Player.instance.setHP(-10);
                 Survivor.Player.instance.setHP(-5);
+                Survivor.Player.instance.setWater(-20);
+                Survivor.Player.instance.setWater(3);
                 var icon = Items.InventoryManager.IM.ItemIcons[(int)Items.StuffName.Wood_Stick];
                 Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);
                 Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);

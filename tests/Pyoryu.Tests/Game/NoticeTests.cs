@@ -99,29 +99,33 @@ public class NoticeTests
     }
     private static Pyoryu.Platform.UI.UIElement Pill(SceneObject notice) => notice.Find("Body")!.Require<Pyoryu.Platform.UI.UIElement>();
 
-    [Fact]
-    public void Two_notices_landing_at_once_on_one_gauge_stand_apart_on_it_for_their_whole_float()
+    [Theory]
+    [InlineData(new[] { -10, -5 })]    // a bite and hunger's toll in the same frame
+    [InlineData(new[] { 3, -7, 20 })]  // a night's wake-up: food's part, water's part and the rest
+    public void Notices_landing_at_once_on_one_gauge_stand_apart_on_it_for_their_whole_float(int[] amounts)
     {
         using var run = new GameRun();
         var a = UIpushAlarm.UIAlarm;
+        run.Player.setHP(-50);
+        run.Host.Seconds(2); // that notice has gone
         var gauges = new[] { "HpGauge", "FoodGauge", "WaterGauge", "EnergyGauge" }.Select(n => run.Host.Scene.FindObject(n)!).ToArray();
         var icons = gauges.Select(g => Rect(g.Find("Icon")!.Require<Pyoryu.Platform.UI.UIElement>())).ToArray();
-        run.Player.setHP(-10); // a bite
-        run.Player.setHP(-5);  // and hunger's toll in the same frame
+        foreach (int n in amounts) run.Player.setHP(n);
         var up = Enumerable.Range(0, a.UIPushes.Length).Where(i => a.UIPushes[i].ActiveSelf).ToArray();
-        Assert.Equal(new[] { "- 10", "- 5" }, up.Select(i => a.UIPushesTextNum[i].Text));
+        Assert.Equal(amounts.Select(n => (n < 0 ? "- " : "+ ") + Math.Abs(n)), up.Select(i => a.UIPushesTextNum[i].Text));
         var hpBar = Rect(gauges[0].Find("Fill")!.Require<Pyoryu.Platform.UI.UIElement>());
-        for (int f = 0; f < 90 && up.All(i => a.UIPushes[i].ActiveSelf); f++)
+        int popped = (int)(0.25f * 60); // once each has popped in to its size
+        for (int f = 0; f < 90 && up.All(i => a.UIPushes[i].ActiveSelf); f++, run.Host.Frame())
         {
-            var r0 = Rect(Pill(a.UIPushes[up[0]]));
-            var r1 = Rect(Pill(a.UIPushes[up[1]]));
-            Assert.False(Overlap(r0, r1), $"frame {f}: the two notices overprint ({r0} and {r1})");
-            foreach (var r in new[] { r0, r1 })
+            if (f < popped) continue;
+            var rects = up.Select(i => Rect(Pill(a.UIPushes[i]))).ToArray();
+            for (int i = 0; i < rects.Length; i++)
             {
-                Assert.DoesNotContain(icons, icon => Overlap(r, icon));
-                Assert.True(r.min.X >= hpBar.min.X - 4 && r.max.X <= hpBar.max.X + 8, $"a notice leaves its gauge ({r}, the bar {hpBar})");
+                for (int j = i + 1; j < rects.Length; j++)
+                    Assert.False(Overlap(rects[i], rects[j]), $"frame {f}: two notices overprint ({rects[i]} and {rects[j]})");
+                Assert.DoesNotContain(icons, icon => Overlap(rects[i], icon));
+                Assert.True(rects[i].min.X >= hpBar.min.X - 4 && rects[i].max.X <= hpBar.max.X + 8, $"a notice leaves its gauge ({rects[i]}, the bar {hpBar})");
             }
-            run.Host.Frame();
         }
     }
 
@@ -135,11 +139,12 @@ public class NoticeTests
         a.callPushUI(spot, -2);
         a.callPushUI(new Vector2(200, 300), -7); // another spot: not in their way
         a.callPushUI(spot, -3);
+        a.callPushUI(spot, -4);
         var up = Enumerable.Range(0, a.UIPushes.Length).Where(i => a.UIPushes[i].ActiveSelf).ToDictionary(i => a.UIPushesTextNum[i].Text, i => a.UIPushes[i].LocalPosition);
-        Assert.Equal(new[] { "- 2", "- 3", "- 7" }, up.Keys.Order());
-        Assert.Equal(spot, up["- 3"]); // the first one's lane, the first one gone
+        Assert.Equal(new[] { "- 2", "- 3", "- 4", "- 7" }, up.Keys.Order());
+        Assert.Equal(spot, up["- 4"]); // the first one's lane, the first one gone
         Assert.Equal(new Vector2(200, 300), up["- 7"]);
-        Assert.NotEqual(up["- 2"], up["- 3"]);
+        Assert.Equal(3, new[] { up["- 2"], up["- 3"], up["- 4"] }.Distinct().Count());
         run.Host.Seconds(2);
         a.callPushUI(spot, 4);
         int i = Array.FindIndex(a.UIPushes, o => o.ActiveSelf);

@@ -59,10 +59,10 @@ public static partial class GameScene
         public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
         public const float ScreenNoticeFont = 21f;
         // notices that start at one spot together stand side by side, leftwards, each on its own gauge's bar: a pill's
-        // width and a gap (two fit on a bar clear of its icon, the second over the bar's number for its second on
-        // screen), an item notice's width at size 1
-        public static readonly Vector2 ScreenNoticeStackStep = new(-70, 0), WorldNoticeStackStep = new(-1.5f, 0f);
-        public const int NoticeStackLanes = 2;
+        // width and a small gap (three fit on a bar clear of its icon once popped in, the second and third over the
+        // bar's number for their second on screen: a night's wake-up can bring three), an item notice's width at size 1
+        public static readonly Vector2 ScreenNoticeStackStep = new(-66, 0), WorldNoticeStackStep = new(-1.5f, 0f);
+        public const int NoticeStackLanes = 3;
 
         // HUD (reference pixels)
         public static readonly Vector2 ClockBadgeAt = new(24, 20);
