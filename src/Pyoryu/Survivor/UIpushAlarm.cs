@@ -19,6 +19,8 @@ public sealed class UIpushAlarm : Behaviour
 
     public SceneObject[] UIPushes = Array.Empty<SceneObject>();
     public Label[] UIPushesTextNum = Array.Empty<Label>();
+    /// <summary>Each screen notice's solid backing, shown when it stands beside another (over its gauge's number).</summary>
+    public SceneObject[] UIPushesBacking = Array.Empty<SceneObject>();
     public SceneObject[] Pushes = Array.Empty<SceneObject>();
     public SpriteRenderer[] PushesIcon = Array.Empty<SpriteRenderer>();
     public WorldText[] PushesTextNum = Array.Empty<WorldText>();
@@ -133,6 +135,7 @@ public sealed class UIpushAlarm : Behaviour
         var o = UIPushes[i];
         o.SetActive(true);
         o.LocalPosition = tra + lane * UIStackStep;
+        if (i < UIPushesBacking.Length) UIPushesBacking[i].SetActive(lane > 0);
         UIPushesTextNum[i].Text = TextOf(num);
         UIPushesTextNum[i].OutlineColor = num < 0 ? RED : BLUE;
     }

@@ -113,6 +113,8 @@ public class NoticeTests
         foreach (int n in amounts) run.Player.setHP(n);
         var up = Enumerable.Range(0, a.UIPushes.Length).Where(i => a.UIPushes[i].ActiveSelf).ToArray();
         Assert.Equal(amounts.Select(n => (n < 0 ? "- " : "+ ") + Math.Abs(n)), up.Select(i => a.UIPushesTextNum[i].Text));
+        // the first stands on the bar's free end; those beside it cover the bar's number, so their backing is solid
+        Assert.Equal(up.Select((_, k) => k > 0), up.Select(i => a.UIPushesBacking[i].ActiveSelf));
         var hpBar = Rect(gauges[0].Find("Fill")!.Require<Pyoryu.Platform.UI.UIElement>());
         int popped = (int)(0.25f * 60); // once each has popped in to its size
         for (int f = 0; f < 90 && up.All(i => a.UIPushes[i].ActiveSelf); f++, run.Host.Frame())

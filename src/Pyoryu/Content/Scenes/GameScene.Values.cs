@@ -54,7 +54,7 @@ public static partial class GameScene
         // notice pools
         public const int ScreenNotices = 8, WorldNotices = 8;
         public const float NoticeSeconds = 1.1f;
-        public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f);
+        public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f), NoticeBackingTint = new(0.11f, 0.16f, 0.29f, 1f);
         public const float ScreenNoticeDrift = 26f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
         public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
         public const float ScreenNoticeFont = 21f;
