@@ -146,6 +146,8 @@ internal static partial class Scenarios
         {
             Do(_ => GameManager.GM.ShowTutorialZip(), 1.0f),
             Shot(dir, "booklet-top"),
+            Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 0.32f),
+            Shot(dir, "booklet-crafting"),
             Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 0.5f),
             Shot(dir, "booklet-middle"),
             Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 1f),

@@ -24,14 +24,14 @@ public class TextSizeTests
     public static TheoryData<string> GameScreens => new()
     {
         "hud", "hud-ringing-radio", "hud-tools-and-caution", "bag-items", "bag-craft", "quick-slot", "treasure", "catch", "fish-lost", "snack", "jellyfish",
-        "sleep-allowed", "sleep-refused", "sleep-fade", "close-dialog", "close-confirm", "pause", "settings", "booklet", "campfire", "speech", "radio-words", "ending",
+        "sleep-allowed", "sleep-refused", "sleep-fade", "close-dialog", "close-confirm", "pause", "settings", "booklet", "campfire", "speech", "radio-words", "ending", "ad-card",
     };
 
     [Theory]
     [MemberData(nameof(GameScreens))]
     public void A_game_screen_reads_at_1280_by_720(string screen)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(online: screen == "ad-card");
         run.HoldStill();
         run.GM._myGamePlayData.hour = 13;
         var faults = new List<string>();
@@ -125,6 +125,13 @@ public class TextSizeTests
             case "ending":
                 run.GM.callEnding(EndingName.Island_Bigger);
                 run.Host.RealSeconds(14); // the picture, then the script typed out to its end
+                break;
+            case "ad-card":
+                run.GM.callEnding(EndingName.Tel_Pir);
+                run.Host.RealSeconds(1);
+                Pyoryu.Ads.ADmanager.AM.ShowInterstitial();
+                run.Host.RealSeconds(1);
+                Assert.NotNull(run.Host.Scene.FindObject("HouseAd"));
                 break;
         }
         Settle(run);
