@@ -73,6 +73,9 @@ internal static partial class Scenarios
         Shot(dir, "raft-all-built", 3.5f),
         Do(_ => GameManager.GM.eventTimeBucket[Events.Telephone.Slot] = -1000f),
         Shot(dir, "raft-radio-ringing", 1.2f),
+        Do(_ => { Events.Telephone.T.Answer(); GameManager.GM.eventTimeBucket[Events.FishingStick.Slot] = -1000f; }, 6f),
+        new Step(0f, true, _ => Events.FishingStick.FS.OnTapped(), Until: () => Events.FishingStick.FS.NowStat == Events.stat.catched),
+        Shot(dir, "raft-fishing", 0.8f),
         End(),
     };
 
