@@ -61,6 +61,24 @@ internal static partial class Scenarios
         End(),
     };
 
+    /// <summary>Every structure on the raft at once, by day and with the radio ringing, and the castaway by each station.</summary>
+    private static Step[] WholeRaftSteps(string dir) => new[]
+    {
+        Do(_ =>
+        {
+            GameManager.GM._myGamePlayData.hour = 13;
+            Give((StuffName.payWood1, 3));
+            foreach (var s in new[] { StuffName.FishingRob, StuffName.FirePod, StuffName.Coway, StuffName.Oar, StuffName.Bed, StuffName.Telephone }) BuildNow(s);
+        }, 0.8f),
+        Shot(dir, "raft-all-built", 3.5f),
+        Do(_ => GameManager.GM.eventTimeBucket[Events.Telephone.Slot] = -1000f),
+        Shot(dir, "raft-radio-ringing", 1.2f),
+        Do(_ => { Events.Telephone.T.Answer(); GameManager.GM.eventTimeBucket[Events.FishingStick.Slot] = -1000f; }, 6f),
+        new Step(0f, true, _ => Events.FishingStick.FS.OnTapped(), Until: () => Events.FishingStick.FS.NowStat == Events.stat.catched),
+        Shot(dir, "raft-fishing", 0.8f),
+        End(),
+    };
+
     /// <summary>A raft to play on: campfire, purifier and bed built, the things the stations use in the bag, evening.</summary>
     private static Step[] RaftSteps() => new[]
     {

@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
 
     private static readonly object DrawingHold = new();
 
@@ -46,6 +46,18 @@ internal static partial class Scenarios
             Shot(dir, "game-close-confirm", 0.3f),
             Do(_ => { GameManager.GM.X(); Survivor.Player.instance.setHP(-7); Survivor.Player.instance.setWater(3); }),
             Shot(dir, "game-notices", 0.35f),
+            // two notices at once on one gauge, and two pieces picked up in one moment
+            Do(scene =>
+            {
+                Survivor.Player.instance.setHP(-10);
+                Survivor.Player.instance.setHP(-5);
+                Survivor.Player.instance.setWater(-20);
+                Survivor.Player.instance.setWater(3);
+                var icon = Items.InventoryManager.IM.ItemIcons[(int)Items.StuffName.Wood_Stick];
+                Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);
+                Survivor.UIpushAlarm.UIAlarm.callPush(GameManager.GM.Bag, icon, 1, 0.8f);
+            }, 1.5f),
+            Shot(dir, "game-notices-together", 0.3f),
             End(),
         },
         // one still frame (notices floating by the gauges, their plates and numbers on two pages, the sea's seam in view) drawn as
@@ -134,6 +146,8 @@ internal static partial class Scenarios
         {
             Do(_ => GameManager.GM.ShowTutorialZip(), 1.0f),
             Shot(dir, "booklet-top"),
+            Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 0.32f),
+            Shot(dir, "booklet-crafting"),
             Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 0.5f),
             Shot(dir, "booklet-middle"),
             Do(_ => GameManager.GM._tutorialScrollBar.View!.Scroll = 1f),
@@ -184,6 +198,7 @@ internal static partial class Scenarios
         "stations" => StationSteps(dir),
         "stations-night" => NightSteps(dir),
         "stations-raft" => RaftSteps(),
+        "raft-whole" => WholeRaftSteps(dir),
         "castaway" => Castaway(dir),
         // the ending's card, twice: the window test resizes and toggles fullscreen meanwhile, then closes
         // the first card with a click on its control and the second with the back key

@@ -48,12 +48,12 @@ public class BagScreenTests
         // some recipes are ready (the campfire, the purifier, plastic, thread): their cells glow
         Assert.True(Share(craft, 0.1, 0.22, 0.6, 0.65, Glow) > 0.01, "no ready craft cell");
         // the purifier's three ingredient rows, each with its icon and count
-        foreach (var (y0, y1) in new[] { (0.42, 0.5), (0.51, 0.59), (0.61, 0.69) })
+        foreach (var (y0, y1) in new[] { (0.46, 0.52), (0.54, 0.6), (0.62, 0.68) })
             Assert.True(Colours(craft, 0.64, y0, 0.89, y1) > 60, $"no ingredient row at {y0}");
         Assert.True(Share(craft, 0.7, 0.72, 0.83, 0.78, ButtonBlue) > 0.3, "the craft button is not lit");
         // the oar needs the knife, which is broken: two rows, and the craft button is dimmed
         var oar = s["bag-craft-knife"];
-        Assert.True(Colours(oar, 0.64, 0.61, 0.89, 0.69) < Colours(craft, 0.64, 0.61, 0.89, 0.69) / 2, "a third row for a two-line recipe");
+        Assert.True(Colours(oar, 0.64, 0.62, 0.89, 0.68) < Colours(craft, 0.64, 0.62, 0.89, 0.68) / 2, "a third row for a two-line recipe");
         Assert.True(Share(oar, 0.7, 0.72, 0.83, 0.78, ButtonBlue) < 0.05, "the craft button is lit without a knife");
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Pyoryu.Content.Scenes;
+using Pyoryu.Platform.Engine;
 using Pyoryu.Platform.Rendering;
 using static Pyoryu.WindowTests.Shots;
 
@@ -42,6 +45,36 @@ public class StationScreenTests
         Assert.True(Share(s["stations-morning"], 0.35, 0.35, 0.65, 0.6, DayGold) > 0.01, "no day number on the fade");
         Assert.True(Share(s["stations-awake"], 0.1, 0.1, 0.9, 0.9, Night_) < 0.3, "the fade did not clear");
         Sheet();
+    }
+
+    /// <summary>A world rectangle as fractions of the screenshot.</summary>
+    private static (double x0, double y0, double x1, double y1) Frac(Vector2 min, Vector2 max) =>
+        ((min.X + Camera2D.HalfWidth) / (2 * Camera2D.HalfWidth), (Camera2D.HalfHeight - max.Y) / (2 * Camera2D.HalfHeight),
+         (max.X + Camera2D.HalfWidth) / (2 * Camera2D.HalfWidth), (Camera2D.HalfHeight - min.Y) / (2 * Camera2D.HalfHeight));
+
+    private static double ShareIn(PngImage img, Vector2 at, Vector2 size, Vector2 offset, Func<(byte r, byte g, byte b), bool> test)
+    {
+        var (x0, y0, x1, y1) = Frac(at + offset - size / 2f, at + offset + size / 2f);
+        return Share(img, x0, y0, x1, y1, test);
+    }
+
+    private static bool RadioOrange((byte r, byte g, byte b) p) => p.r > 200 && p.g is > 90 and < 160 && p.b < 110;
+    private static bool Glass((byte r, byte g, byte b) p) => p.b > 215 && p.g > 205 && p.r is > 150 and < 235;
+
+    [WindowFact]
+    public void Every_structure_on_the_raft_at_once_stands_clear_of_the_others()
+    {
+        var s = Take("raft-whole", "Game", Programs.TutorialsSeen(Programs.TempFolder("pyoryu-raft-")), "raft-all-built", "raft-radio-ringing");
+        foreach (var shot in s.Values)
+        {
+            // the radio's orange case is in the radio's own area and none of it lies on the purifier's
+            double radio = ShareIn(shot, GameScene.Values.RadioAt, GameScene.Values.RadioTapSize, GameScene.Values.RadioTapOffset, RadioOrange);
+            double onPurifier = ShareIn(shot, GameScene.Values.PurifierAt, GameScene.Values.PurifierTapSize, GameScene.Values.PurifierTapOffset, RadioOrange);
+            double glass = ShareIn(shot, GameScene.Values.PurifierAt, GameScene.Values.PurifierTapSize, GameScene.Values.PurifierTapOffset, Glass);
+            Assert.True(radio > 0.03, $"no radio in its place ({radio:P1}, {onPurifier:P1} on the purifier, glass {glass:P1})");
+            Assert.True(onPurifier < 0.005, $"the radio covers the purifier ({onPurifier:P1}, glass {glass:P1})");
+            Assert.True(glass > 0.03, $"the purifier's glass is hidden ({glass:P1})");
+        }
     }
 
     /// <summary>Both scenarios' screenshots on one sheet (whatever of them exists so far).</summary>

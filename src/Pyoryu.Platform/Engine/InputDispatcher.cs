@@ -221,14 +221,21 @@ public sealed class InputDispatcher
 
     private void TapWorld(Vector2 world)
     {
-        TapShape? best = null;
-        int bestOrder = int.MinValue;
-        var roots = _scene.Roots;
-        for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, ref best, ref bestOrder);
+        var best = WorldTarget(world);
         if (best is null) return;
         var comps = best.Object.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.IsRunning) b.OnTapped();
+    }
+
+    /// <summary>The tap shape a tap at this world point reaches when the canvas lets it through (the topmost by order), or null.</summary>
+    public TapShape? WorldTarget(Vector2 world)
+    {
+        TapShape? best = null;
+        int bestOrder = int.MinValue;
+        var roots = _scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, ref best, ref bestOrder);
+        return best;
     }
 
     private static void FindTap(SceneObject o, Vector2 world, ref TapShape? best, ref int bestOrder)

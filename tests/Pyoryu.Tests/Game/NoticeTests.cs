@@ -97,4 +97,79 @@ public class NoticeTests
             }
         }
     }
+    private static Pyoryu.Platform.UI.UIElement Pill(SceneObject notice) => notice.Find("Body")!.Require<Pyoryu.Platform.UI.UIElement>();
+
+    [Theory]
+    [InlineData(new[] { -10, -5 })]    // a bite and hunger's toll in the same frame
+    [InlineData(new[] { 3, -7, 20 })]  // a night's wake-up: food's part, water's part and the rest
+    public void Notices_landing_at_once_on_one_gauge_stand_apart_on_it_for_their_whole_float(int[] amounts)
+    {
+        using var run = new GameRun();
+        var a = UIpushAlarm.UIAlarm;
+        run.Player.setHP(-50);
+        run.Host.Seconds(2); // that notice has gone
+        var gauges = new[] { "HpGauge", "FoodGauge", "WaterGauge", "EnergyGauge" }.Select(n => run.Host.Scene.FindObject(n)!).ToArray();
+        var icons = gauges.Select(g => Rect(g.Find("Icon")!.Require<Pyoryu.Platform.UI.UIElement>())).ToArray();
+        foreach (int n in amounts) run.Player.setHP(n);
+        var up = Enumerable.Range(0, a.UIPushes.Length).Where(i => a.UIPushes[i].ActiveSelf).ToArray();
+        Assert.Equal(amounts.Select(n => (n < 0 ? "- " : "+ ") + Math.Abs(n)), up.Select(i => a.UIPushesTextNum[i].Text));
+        // the first stands on the bar's free end; those beside it cover the bar's number, so their backing is solid
+        Assert.Equal(up.Select((_, k) => k > 0), up.Select(i => a.UIPushesBacking[i].ActiveSelf));
+        var hpBar = Rect(gauges[0].Find("Fill")!.Require<Pyoryu.Platform.UI.UIElement>());
+        int popped = (int)(0.25f * 60); // once each has popped in to its size
+        for (int f = 0; f < 90 && up.All(i => a.UIPushes[i].ActiveSelf); f++, run.Host.Frame())
+        {
+            if (f < popped) continue;
+            var rects = up.Select(i => Rect(Pill(a.UIPushes[i]))).ToArray();
+            for (int i = 0; i < rects.Length; i++)
+            {
+                for (int j = i + 1; j < rects.Length; j++)
+                    Assert.False(Overlap(rects[i], rects[j]), $"frame {f}: two notices overprint ({rects[i]} and {rects[j]})");
+                Assert.DoesNotContain(icons, icon => Overlap(rects[i], icon));
+                Assert.True(rects[i].min.X >= hpBar.min.X - 4 && rects[i].max.X <= hpBar.max.X + 8, $"a notice leaves its gauge ({rects[i]}, the bar {hpBar})");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_third_notice_at_a_full_spot_takes_the_oldest_ones_lane_and_a_later_one_starts_at_the_spot_again()
+    {
+        using var run = new GameRun();
+        var a = UIpushAlarm.UIAlarm;
+        var spot = new Vector2(600, 300);
+        a.callPushUI(spot, -1);
+        a.callPushUI(spot, -2);
+        a.callPushUI(new Vector2(200, 300), -7); // another spot: not in their way
+        a.callPushUI(spot, -3);
+        a.callPushUI(spot, -4);
+        var up = Enumerable.Range(0, a.UIPushes.Length).Where(i => a.UIPushes[i].ActiveSelf).ToDictionary(i => a.UIPushesTextNum[i].Text, i => a.UIPushes[i].LocalPosition);
+        Assert.Equal(new[] { "- 2", "- 3", "- 4", "- 7" }, up.Keys.Order());
+        Assert.Equal(spot, up["- 4"]); // the first one's lane, the first one gone
+        Assert.Equal(new Vector2(200, 300), up["- 7"]);
+        Assert.Equal(3, new[] { up["- 2"], up["- 3"], up["- 4"] }.Distinct().Count());
+        run.Host.Seconds(2);
+        a.callPushUI(spot, 4);
+        int i = Array.FindIndex(a.UIPushes, o => o.ActiveSelf);
+        Assert.Equal(spot, a.UIPushes[i].LocalPosition);
+    }
+
+    [Fact]
+    public void Item_notices_landing_at_once_at_one_place_stand_side_by_side()
+    {
+        using var run = new GameRun();
+        var a = UIpushAlarm.UIAlarm;
+        var icon = run.Host.Services.Resources.Art.Get("Items/vinyl");
+        // two pieces picked up in one moment float from the bag; a loss and a gain at one place already sit one above the other
+        a.callPush(new Vector2(5f, -3f), icon, 1, 0.8f);
+        a.callPush(new Vector2(5f, -3f), icon, 1, 0.8f);
+        a.callPush(new Vector2(0f, 0f), icon, -1, 1f);
+        a.callPush(new Vector2(0f, 0f), icon, 1, 1f);
+        var up = Enumerable.Range(0, a.Pushes.Length).Where(i => a.Pushes[i].ActiveSelf).Select(i => a.Pushes[i]).ToArray();
+        Assert.Equal(4, up.Length);
+        // a notice's picture and number span about 1.4 units at size 1 (the icon's half width before it, the number after it)
+        static (Vector2 min, Vector2 max) Box(SceneObject n) => (n.Position + new Vector2(-0.35f, -0.35f) * n.LocalScale.X, n.Position + new Vector2(1.05f, 0.35f) * n.LocalScale.X);
+        for (int i = 0; i < up.Length; i++)
+            for (int j = i + 1; j < up.Length; j++)
+                Assert.False(Overlap(Box(up[i]), Box(up[j])), $"{up[i].Name} at {up[i].Position} and {up[j].Name} at {up[j].Position} overprint");
+    }
 }

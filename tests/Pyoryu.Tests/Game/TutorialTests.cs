@@ -187,6 +187,29 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_booklet_sends_a_player_to_the_bags_craft_tab_at_the_top_of_the_bag_for_what_can_be_made()
+    {
+        using var run = new GameRun();
+        ClickHelp(run);
+        var labels = run.GM._tutorialZipFile.GetInChildren<Label>().Select(l => System.Text.RegularExpressions.Regex.Replace(l.Text, "<[^>]+>", "")).ToList();
+        int heading = labels.IndexOf("만들기와 설치");
+        Assert.True(heading >= 0, "no crafting section in the booklet");
+        string body = labels[heading + 1];
+        Assert.DoesNotContain("가방 아래쪽", body);
+        Assert.Contains($"가방 위쪽의 {BagTexts.CraftTab} 탭", body);
+
+        // the tab it names is the bag's, and it lies in the top part of the bag's window
+        ClickClose(run);
+        run.IM.InvenAnim();
+        run.Host.RealSeconds(0.5);
+        var bag = (Pyoryu.Items.InventoryWindow)run.IM.Window!;
+        var tab = bag.CraftTab.Object;
+        Assert.Equal(BagTexts.CraftTab, tab.Find("Word")!.Require<Label>().Text);
+        var box = tab.Parent!.Require<UIElement>();
+        Assert.True(tab.Require<UIElement>().CanvasCenter.Y < box.CanvasCenter.Y - box.RectSize.Y / 4, "the craft tab is not at the top of the bag");
+    }
+
+    [Fact]
     public void The_booklet_scrolls_by_wheel_and_drag_within_its_ends_and_opens_at_the_top_again()
     {
         using var run = new GameRun();

@@ -63,10 +63,10 @@ public class StationTapTests
     }
 
     [Theory]
-    [InlineData(0, "campfire")]
-    [InlineData(2, "purifier")]
-    [InlineData(2, "radio")]
-    public void A_station_behind_the_castaway_still_takes_its_tap(int spot, string station)
+    [InlineData("campfire")]
+    [InlineData("purifier")]
+    [InlineData("radio")]
+    public void A_station_behind_the_castaway_still_takes_its_tap(string station)
     {
         using var run = new GameRun();
         run.HoldStill();
@@ -76,13 +76,14 @@ public class StationTapTests
         run.Give((StuffName.Bottle_SeaWater, 1));
         run.Host.Seconds(3.5); // the hammering is over
         var pm = run.PM();
-        pm.players[0].Position = pm.idleSpots[spot]; // standing in front of the station
         SceneObject target = station switch
         {
             "campfire" => run.FireTap().Object,
             "purifier" => run.Purifier().Object,
             _ => run.Player.buildStuff[5],
         };
+        // standing on the deck right in front of the station
+        pm.players[0].Position = new System.Numerics.Vector2(target.Require<TapShape>().WorldCenter.X, pm.idleSpots[0].Y);
         Assert.True(pm.players[0].Require<TapShape>().Contains(target.Require<TapShape>().WorldCenter)); // the two overlap there
         if (station == "radio")
         {

@@ -110,19 +110,19 @@ public static partial class GameScene
             img.BlocksTaps = true;
             return img;
         }
-        Label[] Names(UIImage panel, Vector2 infoAt, Vector2 infoSize, float infoFont)
+        Label[] Names(UIImage panel, Vector2 infoAt, Vector2 infoSize, float infoFont, float lineSpacing)
         {
             var name = At(scene.Text("Name", panel.Object, "", Values.PanelNameCentre, Values.PanelNameSize, Values.PanelNameFont, bold: true), centred: true);
             var info = At(scene.Text("Info", panel.Object, "", infoAt, infoSize, infoFont, TextAlign.UpperLeft), centred: false);
-            info.LineSpacing = infoFont < 18 ? 1.0f : 1.2f;
+            info.LineSpacing = lineSpacing;
             return new[] { name, info };
         }
 
         var normal = Panel("NormalInst", "panel_item");
-        var normalTxt = Names(normal, Values.ItemInfoAt, Values.ItemInfoSize, Values.PanelInfoFont);
+        var normalTxt = Names(normal, Values.ItemInfoAt, Values.ItemInfoSize, Values.PanelInfoFont, Values.PanelInfoLineSpacing);
 
         var buttons = Panel("ButtonInst", "panel_button");
-        var buttonTxt = Names(buttons, Values.ButtonInfoAt, Values.ButtonInfoSize, Values.PanelInfoFont);
+        var buttonTxt = Names(buttons, Values.ButtonInfoAt, Values.ButtonInfoSize, Values.PanelInfoFont, Values.PanelInfoLineSpacing);
         var (use, useText) = PanelButton(scene, buttons.Object, "UseButton", art.Get("Dialogs/button_blue"), BagTexts.Eat, Values.LeftButtonAt, Values.TwoButtonSize);
         var (build, _) = PanelButton(scene, buttons.Object, "BuildButton", art.Get("Dialogs/button_wood"), BagTexts.Build, Values.LeftButtonAt, Values.TwoButtonSize);
         var (quick, quickText) = PanelButton(scene, buttons.Object, "QuickButton", art.Get("Dialogs/button_red"), BagTexts.PutOnBar, Values.RightButtonAt, Values.TwoButtonSize);
@@ -131,7 +131,7 @@ public static partial class GameScene
         quick.Clicked += w.OnQuickButton;
 
         var craft = Panel("CraftInst", "panel_craft");
-        var craftTxt = Names(craft, Values.CraftInfoAt, Values.CraftInfoSize, Values.CraftInfoFont);
+        var craftTxt = Names(craft, Values.CraftInfoAt, Values.CraftInfoSize, Values.CraftInfoFont, Values.CraftInfoLineSpacing);
         var (craftButton, _) = PanelButton(scene, craft.Object, "CraftButton", art.Get("Dialogs/button_blue"), BagTexts.Craft, Values.CraftButtonAt, Values.CraftButtonSize);
         craftButton.Clicked += im.OnClickCraftBTN;
         var needs = new CraftInst[3];
@@ -149,10 +149,10 @@ public static partial class GameScene
             {
                 var row = scene.Image("Row" + j, group.Object, rowArt, Values.IngredientRowAt + new Vector2(0, j * Values.IngredientRowStep), Values.IngredientRowSize, anchor: Vector2.Zero, pivot: Vector2.Zero);
                 ci.needsIMG[j] = scene.Image("Icon", row.Object, null, Values.IngredientIconAt, Values.IngredientIconSize, anchor: Vector2.Zero, pivot: Vector2.Zero);
-                var name = At(scene.Text("Name", row.Object, "", Values.IngredientNameAt, Values.IngredientNameSize, 19, TextAlign.MiddleLeft), centred: false);
+                var name = At(scene.Text("Name", row.Object, "", Values.IngredientNameAt, Values.IngredientNameSize, Values.IngredientNameFont, TextAlign.MiddleLeft), centred: false);
                 name.Wrap = false;
                 ci.needsName[j] = name;
-                ci.needsTxt[j] = At(scene.Text("Count", row.Object, "", Values.IngredientCountCentre, Values.IngredientCountSize, 24, bold: true), centred: true);
+                ci.needsTxt[j] = At(scene.Text("Count", row.Object, "", Values.IngredientCountCentre, Values.IngredientCountSize, Values.IngredientCountFont, bold: true), centred: true);
             }
             needs[k] = ci;
         }
@@ -311,12 +311,14 @@ public static partial class GameScene
         return b;
     }
 
+    /// <summary>A count on an item's icon: white with a dark rim, so it reads on the lightest icons and the darkest alike.</summary>
     private static Label CountLabel(Scene scene, SceneObject cell, Vector2 at, Vector2 size, float font)
     {
         var l = At(scene.Text("Count", cell, "", at, size, font, TextAlign.MiddleRight, bold: true), centred: false);
         l.Wrap = false;
-        l.OutlineColor = SceneKit.Paper;
-        l.OutlineWidth = 2f;
+        l.Color = Color.White;
+        l.OutlineColor = Ink;
+        l.OutlineWidth = Values.CountOutlineWidth;
         return l;
     }
 

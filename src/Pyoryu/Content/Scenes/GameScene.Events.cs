@@ -26,7 +26,7 @@ public static partial class GameScene
         var ring = scene.Picture("RadioRing", art.Get("Events/radio_ring"), Values.RadioRingAt, Values.AlarmOrder, radio);
         ring.Add<Animator>().Controller = Pulse("ring", 0.5f, 1.12f);
         ring.SetActive(false);
-        radio.Add(new TapShape { BoxSize = new Vector2(1.3f, 1.5f), Offset = new Vector2(0f, 0.7f), SortingOrder = Values.StructureOrder });
+        radio.Add(new TapShape { BoxSize = Values.RadioTapSize, Offset = Values.RadioTapOffset, SortingOrder = Values.StructureOrder });
         radio.Add<RadioTap>();
 
         // the speech box hangs over the radio on the HUD, its tail pointing down at the set

@@ -15,17 +15,27 @@ public static partial class GameScene
         var art = p.Art;
         var alarm = scene.CreateObject("UIpushAlarm").Add<UIpushAlarm>();
         p.Notices = alarm;
+        alarm.UIStackStep = Values.ScreenNoticeStackStep;
+        alarm.StackStep = Values.WorldNoticeStackStep;
+        alarm.StackLanes = Values.NoticeStackLanes;
 
         // screen notices: a pill with "+ 3" beside a gauge
         var screenRoot = scene.Ui<UIElement>("ScreenNotices", p.Hud, Vector2.Zero, Vector2.Zero, anchor: Vector2.Zero);
         screenRoot.Stretch = true;
         alarm.UIPushes = new SceneObject[Values.ScreenNotices];
         alarm.UIPushesTextNum = new Label[Values.ScreenNotices];
+        alarm.UIPushesBacking = new SceneObject[Values.ScreenNotices];
         for (int i = 0; i < Values.ScreenNotices; i++)
         {
             var n = scene.Ui<UIElement>("UIPush" + i, screenRoot.Object, Vector2.Zero, Vector2.One, anchor: Vector2.Zero);
             var body = scene.Image("Body", n.Object, art.Get("Hud/notice_bg"), Vector2.Zero, Values.ScreenNoticeSize);
             body.Color = Values.NoticePillTint;
+            // a notice beside another stands on its gauge's number: a solid backing keeps that number from showing through
+            var backing = scene.Image("Backing", body.Object, art.Get("Hud/notice_bg"), Vector2.Zero, Values.ScreenNoticeSize);
+            backing.Color = Values.NoticeBackingTint;
+            backing.Stretch = true;
+            backing.Object.SetActive(false);
+            alarm.UIPushesBacking[i] = backing.Object;
             var label = scene.Ui<Label>("Num", body.Object, Vector2.Zero, Values.ScreenNoticeSize);
             label.FontSize = Values.ScreenNoticeFont;
             label.Bold = true;
@@ -35,7 +45,7 @@ public static partial class GameScene
             alarm.UIPushes[i] = n.Object;
             alarm.UIPushesTextNum[i] = label;
             // it drifts down, never off the top edge of the screen where the gauges sit
-            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, Values.ScreenNoticeDrift), "Body/Num");
+            Float(n.Object, "Body", new Vector2(0, 0), new Vector2(0, Values.ScreenNoticeDrift), "Body/Backing", "Body/Num");
             n.Object.SetActive(false);
         }
 

@@ -151,7 +151,7 @@ public static partial class GameScene
             o.LocalPosition = at;
             return o.Add(new WorldText { Size = size, Color = Ink, Bold = true, Text = "" });
         }
-        var title = Count(window, "WoodTitle", At(81, 60), 0.24f);
+        var title = Count(window, "WoodTitle", At(81, 60), 0.26f); // 16 px on a 1280×720 window at the window's scale
         title.Text = StationTexts.CampfireWood;
         title.SortingOrder = Values.FireCountOrder;
         var wood = Count(window, "WoodNUM", At(81, 210), 0.3f);

@@ -26,6 +26,7 @@ public static partial class GameScene
         public static readonly Color ItemScrollTrack = new(0.23f, 0.16f, 0.12f, 0.18f);
         public static readonly Vector2 ItemIconAt = new(12, 10), ItemIconSize = new(72, 72);
         public static readonly Vector2 CellCountAt = new(46, 60), CellCountSize = new(40, 26);
+        public const float CountOutlineWidth = 2.5f;
         public static readonly Vector2 CraftIconAt = new(16, 14), CraftIconSize = new(64, 64);
         public static readonly Vector2 KnifeBadgeAt = new(60, 2), KnifeBadgeSize = new(32, 32);
         public static readonly Color DimColour = new(0.106f, 0.165f, 0.29f, 0.55f);
@@ -52,13 +53,17 @@ public static partial class GameScene
         public static readonly Vector2 ButtonInfoAt = new(36, 112), ButtonInfoSize = new(286, 204);
         public static readonly Vector2 OneButtonAt = new(70, 344), OneButtonSize = new(220, 72);
         public static readonly Vector2 LeftButtonAt = new(44, 346), RightButtonAt = new(180, 346), TwoButtonSize = new(136, 60);
-        public static readonly Vector2 CraftInfoAt = new(36, 86), CraftInfoSize = new(286, 58);
-        public const float PanelNameFont = 26f, PanelInfoFont = 20f, CraftInfoFont = 13f;
-        public static readonly Vector2 IngredientRowAt = new(20, 150), IngredientRowSize = new(320, 64);
-        public const float IngredientRowStep = 68f;
-        public static readonly Vector2 IngredientIconAt = new(12, 9), IngredientIconSize = new(44, 44);
-        public static readonly Vector2 IngredientNameAt = new(64, 0), IngredientNameSize = new(140, 64);
-        public static readonly Vector2 IngredientCountCentre = new(253, 31), IngredientCountSize = new(110, 40);
+        // the craft panel: the description (four lines of 17 px) between the name and the ingredient tray of the
+        // panel's picture, then up to three ingredient rows on the tray
+        public static readonly Vector2 CraftInfoAt = new(36, 86), CraftInfoSize = new(286, 82);
+        public const float PanelNameFont = 26f, PanelInfoFont = 20f, CraftInfoFont = 17f;
+        public const float PanelInfoLineSpacing = 1.2f, CraftInfoLineSpacing = 1.1f;
+        public static readonly Vector2 IngredientRowAt = new(20, 178), IngredientRowSize = new(320, 56);
+        public const float IngredientRowStep = 58f;
+        public static readonly Vector2 IngredientIconAt = new(12, 8), IngredientIconSize = new(40, 40);
+        public static readonly Vector2 IngredientNameAt = new(62, 0), IngredientNameSize = new(138, 56);
+        public static readonly Vector2 IngredientCountCentre = new(253, 28), IngredientCountSize = new(110, 36);
+        public const float IngredientNameFont = 19f, IngredientCountFont = 22f;
         public static readonly Vector2 CraftButtonAt = new(80, 364), CraftButtonSize = new(200, 60);
 
         // the quick-slot bar, bottom middle, and the tool panels under the rod's

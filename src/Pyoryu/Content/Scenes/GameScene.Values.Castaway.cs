@@ -11,7 +11,7 @@ public static partial class GameScene
         /// <summary>Seconds of game time between two idle decisions; a longer pause also walks slower.</summary>
         public const float CastawayIdleSwitchingCool = 2.5f;
         /// <summary>Where the builder stands, by structure: campfire, purifier, oar, rod, bed, radio.</summary>
-        public static readonly Vector2[] CastawayBuildSpots = { new(-1.5f, -0.72f), new(0.55f, -0.72f), new(-2.05f, -0.8f), new(1.65f, -0.72f), new(-0.6f, -0.72f), new(-0.15f, -0.72f) };
+        public static readonly Vector2[] CastawayBuildSpots = { new(-1.5f, -0.72f), new(1.0f, -0.72f), new(-2.05f, -0.8f), new(1.65f, -0.72f), new(-0.6f, -0.72f), new(-0.2f, -0.72f) };
         public static readonly Vector2 CastawayFisherAt = new(1.55f, -0.72f);
         /// <summary>The sleeping pictures show the whole bed with the castaway in it, over the bed's own picture.</summary>
         public static Vector2 CastawaySleeperAt => BedAt;

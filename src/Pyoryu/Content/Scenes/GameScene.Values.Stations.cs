@@ -22,8 +22,8 @@ public static partial class GameScene
         public const float WaterWaitTime = 20f;
         public static readonly Vector2 PurifierTapSize = new(1.0f, 1.3f), PurifierTapOffset = new(0f, 0.65f);
 
-        // the bed (always on the raft) and the castaway asleep on it
-        public static readonly Vector2 BedTapSize = new(1.6f, 0.8f), BedTapOffset = new(0f, 0.4f);
+        // the bed (always on the raft) and the castaway asleep on it; its tap area ends below the feet of the stations behind it
+        public static readonly Vector2 BedTapSize = new(1.6f, 0.72f), BedTapOffset = new(0f, 0.36f);
         public const int SleepingOrder = 11;
 
         // the empty-bottle spot and the bottle-mail spot at the raft's front edge, and the thrown bottle

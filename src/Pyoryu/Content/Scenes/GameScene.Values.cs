@@ -18,10 +18,13 @@ public static partial class GameScene
         public static readonly Vector2 NibbleAlarmAt = new(3.7f, 1.55f);
         public static readonly Vector2 BiteAlarmAt = new(3.85f, 1.25f);
         public static readonly Vector2 CampfireAt = new(-2.0f, -0.66f);
-        public static readonly Vector2 PurifierAt = new(1.1f, -0.66f);
+        // the back of the deck, left to right: campfire, (the castaway's own place), radio set, purifier, rod;
+        // each stands clear of the next, so that none covers another's tap area
+        public static readonly Vector2 PurifierAt = new(1.55f, -0.66f);
         public static readonly Vector2 OarAt = new(-2.6f, -1.0f);
         public static readonly Vector2 BedAt = new(-0.15f, -1.42f);
-        public static readonly Vector2 RadioAt = new(0.4f, -0.66f);
+        public static readonly Vector2 RadioAt = new(0.35f, -0.66f);
+        public static readonly Vector2 RadioTapSize = new(1.3f, 1.5f), RadioTapOffset = new(0f, 0.75f);
 
         /// <summary>The close dialog's canvas: above the popups (10), the ending (20) and the tutorial (30), under the loading screen.</summary>
         public const int CloseDialogCanvasOrder = 40;
@@ -53,10 +56,15 @@ public static partial class GameScene
         // notice pools
         public const int ScreenNotices = 8, WorldNotices = 8;
         public const float NoticeSeconds = 1.1f;
-        public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f);
+        public static readonly Pyoryu.Platform.Engine.Color NoticePillTint = new(0.11f, 0.16f, 0.29f, 0.6f), NoticeBackingTint = new(0.11f, 0.16f, 0.29f, 1f);
         public const float ScreenNoticeDrift = 26f, WorldNoticeRise = 0.9f, NoticeIconScale = 0.55f;
         public static readonly Vector2 ScreenNoticeSize = new(64, 30), GaugeNoticeSpot = new(-40, 20);
         public const float ScreenNoticeFont = 21f;
+        // notices that start at one spot together stand side by side, leftwards, each on its own gauge's bar: a pill's
+        // width and a small gap (three fit on a bar clear of its icon once popped in, the second and third over the
+        // bar's number for their second on screen: a night's wake-up can bring three), an item notice's width at size 1
+        public static readonly Vector2 ScreenNoticeStackStep = new(-66, 0), WorldNoticeStackStep = new(-1.5f, 0f);
+        public const int NoticeStackLanes = 3;
 
         // HUD (reference pixels)
         public static readonly Vector2 ClockBadgeAt = new(24, 20);
