@@ -171,11 +171,13 @@ public sealed class SaveWriter : IDisposable
     /// <summary>Saves handed over so far (counted on the game thread as they are handed over).</summary>
     public int Submitted { get; private set; }
 
-    /// <summary>Saves that failed and were not written since (by a later try or a newer save of the same key).</summary>
+    /// <summary>Keys whose save failed and has not been written since (by a later try or a newer save of the same key).</summary>
     public int Unwritten
     {
-        get { lock (_gate) return _retrying.Count; }
+        get { lock (_gate) return _unwritten.Count; }
     }
+
+    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal); // under the gate
 
     /// <summary>Saves that failed, counted once each however often they were tried again.</summary>
     public int Failed { get; private set; }
@@ -255,6 +257,7 @@ public sealed class SaveWriter : IDisposable
         }
         if (ok)
         {
+            lock (_gate) _unwritten.Remove(job.Key);
             Written++;
             if (job is Again) job.Log.Info($"save {job.Key} written on a later try");
             return;
@@ -267,6 +270,7 @@ public sealed class SaveWriter : IDisposable
         }
         Failed++;
         _failures.Enqueue(job.Key);
+        lock (_gate) _unwritten.Add(job.Key);
         if (_thread is null) return; // written on the caller's thread: the next save is its try again
         lock (_gate) if (!_waiting.Any(w => w.Key == job.Key)) _retrying.Add(job);
     }
