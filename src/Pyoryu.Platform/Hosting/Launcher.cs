@@ -21,9 +21,10 @@ public static class Launcher
             Console.Error.WriteLine(problem);
             return refused;
         }
-        if (!options.Headless) StartupProfile.Start(dataFolder);
+        string? profileNote = options.Headless ? null : StartupProfile.Start(dataFolder);
         using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
         log.Info($"data folder: {dataFolder}");
+        if (profileNote is not null) log.Info(profileNote);
         try { return RunGame(game, options, dataFolder, log); }
         catch (Exception e) when (CrashReport.ShouldReport(e))
         {
