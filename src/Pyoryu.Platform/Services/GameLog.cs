@@ -73,7 +73,8 @@ public sealed class GameLog : ILog, IDisposable
                     return "a folder is in its place";
             }
             string temp = path + Storage.AtomicFile.TempMarker + Guid.NewGuid().ToString("N")[..12];
-            var stream = disk.CreateNew(temp);
+            // a new name (never a link's), readable by others while the game runs
+            var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             try { disk.Replace(temp, path); }
             catch
             {
