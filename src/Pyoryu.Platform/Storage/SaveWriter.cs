@@ -133,7 +133,7 @@ public sealed class SaveWriter : IDisposable
         }
         lock (_gate)
         {
-            _retrying.RemoveAll(r => r.Key == key); // the newer save takes the failed one's place
+            DropRetries(key); // the newer save takes the failed one's place
             int at = _waiting.FindIndex(j => j is Job && j.Key == key);
             if (at >= 0)
             {
@@ -161,7 +161,7 @@ public sealed class SaveWriter : IDisposable
         }
         lock (_gate)
         {
-            _retrying.RemoveAll(r => r.Key == slot.Key);
+            DropRetries(slot.Key);
             if (slot.HandOver()) Superseded++; // the save still waiting is replaced, in its place in the order
             else _waiting.Add(slot);
             Monitor.PulseAll(_gate);
@@ -240,6 +240,19 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
+    /// <summary>Under the gate: a failed save of this key is not tried again (a loop, as a handing over allocates nothing).</summary>
+    private void DropRetries(string key)
+    {
+        for (int i = _retrying.Count - 1; i >= 0; i--)
+            if (_retrying[i].Key == key) _retrying.RemoveAt(i);
+    }
+
+    private bool IsWaiting(string key)
+    {
+        foreach (var w in _waiting) if (w.Key == key) return true;
+        return false;
+    }
+
     /// <summary>Under the gate: the failed saves go back in the queue, as they were.</summary>
     private void TryAgain()
     {
@@ -265,14 +278,14 @@ public sealed class SaveWriter : IDisposable
         if (job is Again again)
         {
             // tried again and failed again: it waits for the next try (reported once, when it first failed)
-            lock (_gate) if (!_waiting.Any(w => w.Key == job.Key)) _retrying.Add(again.Failed);
+            lock (_gate) if (!IsWaiting(job.Key)) _retrying.Add(again.Failed);
             return;
         }
         Failed++;
         _failures.Enqueue(job.Key);
         lock (_gate) _unwritten.Add(job.Key);
         if (_thread is null) return; // written on the caller's thread: the next save is its try again
-        lock (_gate) if (!_waiting.Any(w => w.Key == job.Key)) _retrying.Add(job);
+        lock (_gate) if (!IsWaiting(job.Key)) _retrying.Add(job);
     }
 
     private static bool TryWrite(IPending job)
