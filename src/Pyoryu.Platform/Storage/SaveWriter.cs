@@ -199,8 +199,18 @@ public sealed class SaveWriter : IDisposable
         return true;
     }
 
-    /// <summary>Reports a save that was refused before it reached the writer.</summary>
-    public void ReportFailure(string key) => _failures.Enqueue(key);
+    /// <summary>Reports a save that was refused before it reached the writer: its key's latest save is not written.</summary>
+    public void ReportFailure(string key)
+    {
+        _failures.Enqueue(key);
+        lock (_gate) _unwritten.Add(key);
+    }
+
+    /// <summary>True when the latest save of the key failed or was refused, and none of the key has been written since.</summary>
+    public bool IsUnwritten(string key)
+    {
+        lock (_gate) return _unwritten.Contains(key);
+    }
 
     /// <summary>The next failure to show the player, if any (one line each).</summary>
     public bool TryTakeFailure(out string what) => _failures.TryDequeue(out what!);

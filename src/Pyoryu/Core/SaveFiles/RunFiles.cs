@@ -416,6 +416,13 @@ public static class RunFiles
         return Last[M(mode)];
     }
 
+    /// <summary>
+    /// Waits (a while, at most) for the saves handed over, then tells whether the mode's latest save is
+    /// on disk: false when it failed, was refused or is still not written.
+    /// </summary>
+    public static bool LatestSaveLanded(GameType mode, TimeSpan wait) =>
+        FileName.Writer.WaitIdle(wait) && !FileName.Writer.IsUnwritten(Keys[M(mode)]);
+
     // ---- deleting ----
 
     /// <summary>Removes the mode's files with their backups (PlayerData, InventoryData, GamePlay).</summary>
