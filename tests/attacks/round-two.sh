@@ -118,24 +118,27 @@ attack7() {
 
 attack8() {
   echo "8. settings.txt: cut short, foreign, an impossible ended-run stamp, a byte-order mark"
-  local d; d=$(fresh); seed 400 "$d"; seed 400 "$d"
-  printf '%s\n' "PlayCount=4" "ENDING3=1" >> "$d/settings.txt"   # a seen ending and a play count, written the way an older version does
-  seed 400 "$d"; seed 400 "$d"
-  say "profile: $(grep -c . "$d/settings.txt") lines, first: $(head -1 "$d/settings.txt")"
+  local d; d=$(fresh)
+  printf '%s\n' "PlayCount=4" "ENDING3=1" >> "$d/settings.txt"   # a seen ending and a play count, in an older version's file
+  # an endless run over two day changes: the best day is written to the profile at each, so a backup stands beside it
+  headless --scene Game --mode infinite --frames 32000 --data-dir "$d" >/dev/null
+  say "profile: $(grep -c . "$d/settings.txt") lines, first: $(head -1 "$d/settings.txt"); backup: $(head -1 "$d/settings.txt.bak")"
   cp "$d/settings.txt" "$WORK/good"; cp "$d/settings.txt.bak" "$WORK/goodbak"
   head -c $(( $(stat -c %s "$d/settings.txt") / 2 )) "$WORK/good" > "$d/settings.txt"
-  seed 400 "$d"
-  say "[cut short] PlayCount now $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt"), ENDING3 $(grep -o 'ENDING3=[0-9]*' "$d/settings.txt"); kept aside: $(cd "$d" && ls settings.txt.damaged-* | tr '\n' ' '); backup unchanged from before: $(cmp -s "$d/settings.txt.bak" "$WORK/goodbak" && echo yes || echo "no (refreshed from a good profile: $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt.bak"))")"
+  headless --scene Game --mode infinite --frames 16000 --data-dir "$d" >/dev/null
+  say "[cut short] PlayCount now $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt"), ENDING3 $(grep -o 'ENDING3=[0-9]*' "$d/settings.txt"); log: $(grep 'settings' "$d/log.txt" | head -2 | tr '\n' '|')"
+  say "[cut short] kept aside: $(cd "$d" && ls settings.txt.damaged-* | tr '\n' ' '); the cut file became the backup: $(cmp -s "$d/settings.txt.bak" "$d/settings.txt.damaged-1" && echo YES || echo no), backup: $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt.bak")"
   printf 'volume=3\ncolour=7\n' > "$d/settings.txt"
-  seed 400 "$d"
-  say "[foreign] PlayCount now $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt"); kept aside: $(cd "$d" && ls settings.txt.damaged-* | tr '\n' ' ')"
-  local before; before=$(forge show "$d" | grep 'NormalGameDataGamePlay:')
-  grep -v EndedRun0 "$d/settings.txt" | sed 1d > "$WORK/s"; { echo "EndedRun0=2147483647"; cat "$WORK/s"; } > "$d/settings.txt"
-  local code; code=$(headless --scene Game --frames 60 --data-dir "$d")
-  say "[EndedRun0=2147483647] exit $code; $(grep -e 'EndedRun0' "$d/log.txt" | head -1); clock before ${before#*: }, after: $(forge show "$d" | grep 'NormalGameDataGamePlay:' | cut -d: -f2-)"
+  headless --scene Game --mode infinite --frames 16000 --data-dir "$d" >/dev/null
+  say "[foreign] PlayCount now $(grep -o 'PlayCount=[0-9]*' "$d/settings.txt"), ENDING3 $(grep -o 'ENDING3=[0-9]*' "$d/settings.txt"); kept aside: $(cd "$d" && ls settings.txt.damaged-* | tr '\n' ' ')"
+  local e; e=$(fresh); seed 400 "$e"; seed 400 "$e"
+  local before; before=$(forge show "$e" | grep 'NormalGameDataGamePlay:')
+  echo "EndedRun0=2147483647" >> "$e/settings.txt"
+  local code; code=$(headless --scene Game --frames 60 --data-dir "$e")
+  say "[EndedRun0=2147483647] exit $code; $(grep -e 'EndedRun0' "$e/log.txt" | head -1); clock before ${before#*: }, after: $(forge show "$e" | grep 'NormalGameDataGamePlay:' | cut -d: -f2-)"
   local b; b=$(fresh); printf '\xef\xbb\xbfENDING3=1\nIsCraftTutoClear=1\nIsMainTutoClear=1\nTuto=1\n' > "$b/settings.txt"
-  code=$(headless --frames 30 --data-dir "$b")
-  say "[byte-order mark] exit $code; ENDING3 after the start: $(grep -o 'ENDING3=[0-9]*' "$b/settings.txt")"
+  code=$(headless --scene Game --mode infinite --frames 16000 --data-dir "$b")
+  say "[byte-order mark] exit $code; ENDING3 after a start that wrote the profile: $(grep -o 'ENDING3=[0-9]*' "$b/settings.txt"), first line now $(head -1 "$b/settings.txt")"
 }
 
 attack9() {
@@ -180,7 +183,7 @@ attack12() {
   local prev; prev=$(stat -c %s "$m/log.txt")
   dd if=/dev/zero of="$m/filler" bs=4k 2>/dev/null
   local code; code=$(headless --scene Game --frames 400 --data-dir "$m")
-  say "start on the full disk: exit $code; stderr: $(grep -e 'closing:' -e 'log cannot' "$WORK/err" | head -2 | tr '\n' '|')"
+  say "start on the full disk: exit $code; stderr: $(grep -e 'closing:' -e 'log file' -e 'log cannot' "$WORK/err" | head -3 | tr '\n' '|')"
   say "log.prev.txt: $(stat -c %s "$m/log.prev.txt") bytes (the previous log was $prev bytes); log.txt: $(stat -c %s "$m/log.txt") bytes"
   umount "$m"
 }

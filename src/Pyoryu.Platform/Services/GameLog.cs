@@ -161,6 +161,9 @@ public sealed class GameLog : ILog, IDisposable
             {
                 Dropped++;
                 DropFile();
+                // said once, whatever the echo: the file will not hold the rest of this start
+                try { Console.Error.WriteLine($"Pyoryu: the log file {_path ?? FileNameOnDisk} cannot be written further ({e.Message}); the log goes to stderr only"); }
+                catch (IOException) { }
             }
         }
         if (_echo)
