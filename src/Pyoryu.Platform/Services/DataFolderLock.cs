@@ -59,7 +59,7 @@ public sealed class DataFolderLock : IDisposable
             switch (FolderHandle.TryLock(folder, out held))
             {
                 case FolderHandle.Outcome.Taken:
-                    problem = $"표류: 이 데이터 폴더는 이미 실행 중인 다른 표류가 쓰고 있어요 — {folder}";
+                    problem = InUse(folder);
                     exitCode = FolderInUseExitCode;
                     return null;
                 case FolderHandle.Outcome.Failed:
@@ -72,7 +72,7 @@ public sealed class DataFolderLock : IDisposable
         if (stream is null && failure is IOException io && File.Exists(lockFile) && IsSharingFailure(io))
         {
             held?.Dispose();
-            problem = $"표류: 이 데이터 폴더는 이미 실행 중인 다른 표류가 쓰고 있어요 — {folder}";
+            problem = InUse(folder);
             exitCode = FolderInUseExitCode;
             return null;
         }
@@ -96,6 +96,8 @@ public sealed class DataFolderLock : IDisposable
         }
         return new DataFolderLock(stream, held) { Note = note };
     }
+
+    private static string InUse(string folder) => $"표류: 이 데이터 폴더는 이미 실행 중인 다른 표류가 쓰고 있어요 — {folder}";
 
     private static FileStream? OpenLockFile(string path, out Exception? failure)
     {
