@@ -12,9 +12,10 @@ namespace Pyoryu.Platform.Storage;
 /// wrong kind, is moved aside and the backup is read instead. A file that cannot be read (or moved
 /// aside) is left alone, and the store then never writes over it.
 /// <para>
-/// The file checks itself: its first line is "#pyoryu-check=c&lt;crc32&gt;", the checksum of every byte
-/// after that line, which a reader of an older version keeps as a line it cannot read. A file whose
-/// check does not match (cut short, changed) is damaged. A file with no check line is one of an older
+/// The file checks itself: its first line is "#pyoryu-check=c&lt;crc32&gt; &lt;length&gt;", the checksum and
+/// length of the lines written after it, which a reader of an older version keeps as a line it cannot
+/// read. A file whose check does not match (cut short, changed) is damaged; lines added after the
+/// checked ones (by hand) are read with them. A file with no check line is one of an older
 /// version and reads as before — unless its backup checks, which only this version writes: then it is
 /// a foreign or damaged file put in the profile's place, and it is kept aside and never becomes the
 /// backup. A check line further down was written back by an older version among its unread lines:
@@ -107,7 +108,8 @@ public sealed class KeyValueFile
         foreach (var l in lines) sb.Append(l).Append('\n');
         foreach (var l in _kept) sb.Append(l).Append('\n');
         byte[] body = Encoding.UTF8.GetBytes(sb.ToString());
-        byte[] head = Encoding.ASCII.GetBytes(CheckKey + "=c" + Crc32.Of(body).ToString("x8", System.Globalization.CultureInfo.InvariantCulture) + "\n");
+        byte[] head = Encoding.ASCII.GetBytes(CheckKey + "=c" + Crc32.Of(body).ToString("x8", System.Globalization.CultureInfo.InvariantCulture)
+            + " " + body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
         return AtomicFile.TryWrite(_path, [.. head, .. body], _log, MayBecomeBackup);
     }
 
@@ -156,13 +158,17 @@ public sealed class KeyValueFile
         string prefix = CheckKey + "=c";
         if (bytes.StartsWith(Encoding.ASCII.GetBytes(prefix)))
         {
+            // "#pyoryu-check=c<checksum> <length>": the checksum of the length's bytes after the line
             int end = bytes.IndexOf((byte)'\n');
-            string line = end < 0 ? "" : Encoding.ASCII.GetString(bytes[..end]).TrimEnd('\r');
-            check = end >= 0 && line.Length == prefix.Length + 8
-                && uint.TryParse(line.AsSpan(prefix.Length), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out uint sum)
-                && Crc32.Of(bytes[(end + 1)..]) == sum ? Check.Good : Check.Bad;
             if (end < 0) return false;
+            string line = Encoding.ASCII.GetString(bytes[..end]).TrimEnd('\r');
             bytes = bytes[(end + 1)..]; // a file that does not match is still parsed: with no good backup, it is all there is
+            string[] parts = line[prefix.Length..].Split(' ');
+            check = parts.Length == 2 && parts[0].Length == 8
+                && uint.TryParse(parts[0], System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out uint sum)
+                && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int length)
+                && length <= bytes.Length && Crc32.Of(bytes[..length]) == sum
+                ? Check.Good : Check.Bad; // lines added after the checked ones (by hand) leave it good; one cut short or changed does not
         }
         string text;
         try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }

@@ -77,6 +77,18 @@ public class ProfileCheckTests
     }
 
     [Fact]
+    public void Lines_added_by_hand_after_the_checked_ones_are_read_with_them()
+    {
+        using var dir = new TempFolder("pyoryu-profile-");
+        string path = Profile(dir);
+        File.AppendAllText(path, "ENDING5=1\nPlayCount=9\n");
+        var log = new GameLog(null, echoToStderr: false);
+        var s = new FileSettingsStore(dir.Path, log);
+        Assert.Equal((1, 1, 9), (s.GetInt("ENDING3"), s.GetInt("ENDING5"), s.GetInt("PlayCount")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.txt.damaged-*"));
+    }
+
+    [Fact]
     public void A_profile_cut_short_with_no_backup_is_read_as_it_stands()
     {
         using var dir = new TempFolder("pyoryu-profile-");
