@@ -161,7 +161,12 @@ attack10() {
     local code; code=$(headless --frames 30 --data-dir "$d")
     say "[$what] start: exit $code; $(grep -e 'game.lock' "$d/log.txt" | head -1)"
   done
-  say "(run as root, the mode-000 file opens anyway)"
+  if [ "$(id -u)" = 0 ] && command -v setpriv >/dev/null; then
+    # root opens any file: the mode-000 file is another user's to a game run as nobody, in a folder nobody owns
+    local d; d=$(mktemp -d "$WORK/data-XXXX"); chmod 755 "$WORK" "$d"; chown nobody "$d"; touch "$d/game.lock"; chmod 000 "$d/game.lock"
+    local code; code=$(timeout -s KILL 120 setpriv --reuid=nobody --regid=nogroup --clear-groups env HOME=/tmp dotnet "$GAME" --headless --frames 30 --data-dir "$d" >/dev/null 2>&1; echo $?)
+    say "[root's mode-000 file, the game run as nobody] start: exit $code; $(grep -e 'game.lock' "$d/log.txt" | head -1)"
+  fi
 }
 
 attack11() {
