@@ -14,12 +14,16 @@ public sealed class SoundCache
 {
     public const string FolderName = "sound-cache";
     private readonly string _folder;
+    private readonly Services.ILog _log;
+    private readonly object _gate = new();
+    private int _prepared; // 0 not yet, 1 ready, -1 no cache can be kept
 
-    public SoundCache(string dataFolder)
+    public SoundCache(string dataFolder, Services.ILog? log = null)
     {
         _folder = Path.Combine(dataFolder, FolderName);
+        _log = log ?? new Services.GameLog(echoToStderr: false, keepLines: false);
         string folder = _folder;
-        if (Directory.Exists(folder)) Task.Run(() => CacheFile.SweepTemporaries(folder));
+        if (FileSystems.Current.KindOf(folder) is EntryKind.Folder) Task.Run(() => CacheFile.SweepTemporaries(folder));
     }
 
     /// <summary>The clip's work, reading its samples from the cache when they are there and keeping them there when made.</summary>
@@ -34,11 +38,18 @@ public sealed class SoundCache
         short[] samples = make();
         Task.Run(() =>
         {
-            try { Directory.CreateDirectory(_folder); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+            if (!Prepared()) return;
             CacheFile.Write(file, key, MemoryMarshal.AsBytes(samples.AsSpan()));
         });
         return samples;
+    }
+
+    // the folder is made (or something else in its place moved aside) by the first write, once
+    private bool Prepared()
+    {
+        if (Volatile.Read(ref _prepared) == 0)
+            lock (_gate) if (_prepared == 0) _prepared = CacheFile.PrepareFolder(_folder, _log) is null ? -1 : 1;
+        return _prepared == 1;
     }
 
     // the maker's build and the sample rate

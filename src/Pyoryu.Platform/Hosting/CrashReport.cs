@@ -32,7 +32,7 @@ public static class CrashReport
     private delegate int MessageBoxFn(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     /// <summary>SDL's simple message box (the library the window runs on); nothing when it cannot be had.</summary>
-    private static void ShowMessage(string text)
+    internal static void ShowMessage(string text)
     {
         if (Environment.GetEnvironmentVariable("PYORYU_NO_CRASH_WINDOW") == "1") return;
         try

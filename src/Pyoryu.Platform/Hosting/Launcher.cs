@@ -19,12 +19,15 @@ public static class Launcher
         if (folderLock is null)
         {
             Console.Error.WriteLine(problem);
+            if (!options.Headless) CrashReport.ShowMessage(problem); // a window start is told as a crash is, not only on a terminal
             return refused;
         }
-        if (!options.Headless) StartupProfile.Start(dataFolder);
+        string? profileNote = options.Headless ? null : StartupProfile.Start(dataFolder);
         using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
         log.Info(ProgramVersion.StartLine(game.GetType().Assembly));
         log.Info($"data folder: {dataFolder}");
+        if (profileNote is not null) log.Info(profileNote);
+        if (folderLock.Note is not null) log.Info(folderLock.Note);
         try { return RunGame(game, options, dataFolder, log); }
         catch (Exception e) when (CrashReport.ShouldReport(e))
         {

@@ -66,7 +66,7 @@ internal sealed partial class WindowHost : Game
         IsFixedTimeStep = false;
         // while the window opens, on workers: the first screen's cached pictures are read (or the picture
         // library loads), the sound device opens, the content is listed and the fonts are read
-        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"));
+        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"), log);
         _rasterizer.ReadAhead();
         _audioOpening = Task.Run(() => MonoGameAudioDevice.OpenOrSilent(log));
         _resourcesLoading = Task.Run(() => new Resources(Resources.DefaultContentFolder));

@@ -28,10 +28,16 @@ public sealed class SvgRasterizer
     /// <summary>Done once the first-screen list is on disk (a program that ends soon after its first frame waits for it).</summary>
     internal Task FirstScreenWritten => _listWritten;
 
-    public SvgRasterizer(string? cacheFolder)
+    /// <summary>The longest first-screen list read: far more lines than a screen has pictures.</summary>
+    private const int FirstScreenCap = 64 * 1024;
+
+    private readonly Services.ILog _log;
+
+    /// <param name="cacheFolder">The cache's folder; something else in its place is moved aside and the folder made anew (null: no cache).</param>
+    public SvgRasterizer(string? cacheFolder, Services.ILog? log = null)
     {
-        _cacheFolder = cacheFolder;
-        if (cacheFolder is not null) Directory.CreateDirectory(cacheFolder);
+        _log = log ?? new Services.GameLog(echoToStderr: false, keepLines: false);
+        _cacheFolder = cacheFolder is null ? null : CacheFile.PrepareFolder(cacheFolder, _log);
     }
 
     /// <summary>
@@ -57,8 +63,7 @@ public sealed class SvgRasterizer
         if (_cacheFolder is not null)
         {
             CacheFile.SweepTemporaries(_cacheFolder);
-            try { names = File.ReadAllLines(Path.Combine(_cacheFolder, FirstScreenFile)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            names = ReadList(Path.Combine(_cacheFolder, FirstScreenFile));
         }
         bool all = names is { Length: > 0 };
         foreach (string line in names ?? [])
@@ -88,15 +93,18 @@ public sealed class SvgRasterizer
         string list = Path.Combine(_cacheFolder, FirstScreenFile);
         _listWritten = Task.Run(() =>
         {
-            try
-            {
-                if (File.Exists(list) && File.ReadAllLines(list).SequenceEqual(names)) return;
-                string tmp = list + ".tmp-" + Guid.NewGuid().ToString("N")[..6];
-                File.WriteAllLines(tmp, names);
-                File.Move(tmp, list, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (ReadList(list) is { } old && old.SequenceEqual(names)) return;
+            byte[] text = System.Text.Encoding.UTF8.GetBytes(string.Concat(names.Select(n => n + "\n")));
+            if (DiskRoom.CacheMayWrite(_cacheFolder, text.Length)) AtomicFile.TryWrite(list, text, _log, keepBackup: false);
         });
+    }
+
+    /// <summary>The list's lines, read as the kept files are (bounded, a regular file only); null when there is none to read.</summary>
+    private string[]? ReadList(string file)
+    {
+        if (AtomicFile.ReadBytes(file, FirstScreenCap, _log, out byte[] data, out _) != ReadOutcome.Read) return null;
+        string text = System.Text.Encoding.UTF8.GetString(data);
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
     }
 
     public byte[] Rasterise(string svgFile, int width, int height) => Rasterise(svgFile, width, height, firstScreen: true);

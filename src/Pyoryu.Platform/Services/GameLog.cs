@@ -19,9 +19,6 @@ public sealed class GameLog : ILog, IDisposable
     public const string FileNameOnDisk = "log.txt";
     public const string FileName = FileNameOnDisk, PreviousFileName = "log.prev.txt";
 
-    /// <summary>The most of the previous start's log that is kept beside this one.</summary>
-    private const int PreviousCap = 4 << 20;
-
     /// <summary>Room for a long run's lines, made up front, so logging mid-play allocates nothing.</summary>
     private const int KeptLines = 4096;
 
@@ -42,20 +39,62 @@ public sealed class GameLog : ILog, IDisposable
         _lines = new List<string>(keepLines ? KeptLines : 0);
         if (dataFolder is null) return;
         string path = Path.Combine(dataFolder, FileNameOnDisk);
+        string? problem = Open(path, Path.Combine(dataFolder, PreviousFileName));
+        if (problem is null) return;
+        // the player's way of finding out why there is no log: said once, on stderr, whatever the echo
+        try { Console.Error.WriteLine($"Pyoryu: the log cannot be written to {path} ({problem}); it goes to stderr only"); }
+        catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Starts the log file: the previous start's log becomes log.prev.txt by a rename (nothing is
+    /// copied, so a full disk cannot cut it), and the new log is made under a temporary name and
+    /// renamed into place, so a link there is replaced, never written through. A link, pipe or device
+    /// where the log belongs is moved aside (kept). The log goes to the disk itself, whatever stand-in
+    /// the saves are given. Null when the file is open, else what stopped it.
+    /// </summary>
+    private string? Open(string path, string previous)
+    {
+        var disk = Storage.DiskFileSystem.Instance;
         try
         {
-            // a pipe or a device in place of the log would hang or fill something else: only a file is written
-            var there = Storage.FileSystems.Current.Read(path, PreviousCap, out byte[] previous, out _);
-            if (there is Storage.ReadOutcome.NotAFile or Storage.ReadOutcome.Unreadable) return;
-            // the previous start's log is kept beside this one (a crash report survives one restart)
-            string kept = Path.Combine(dataFolder, PreviousFileName);
-            if (there == Storage.ReadOutcome.Read && Storage.FileSystems.Current.Read(kept, 0, out _, out _) is Storage.ReadOutcome.Missing or Storage.ReadOutcome.Read or Storage.ReadOutcome.TooLarge)
-                File.WriteAllBytes(kept, previous);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            switch (disk.KindOf(path))
+            {
+                case Storage.EntryKind.File:
+                    if (disk.KindOf(previous) is Storage.EntryKind.Folder) break; // nothing is renamed over a folder
+                    disk.Replace(path, previous);
+                    break;
+                case Storage.EntryKind.Link or Storage.EntryKind.Other:
+                    string aside = path + Storage.AtomicFile.DamagedMarker + Guid.NewGuid().ToString("N")[..8];
+                    if (!disk.MoveAside(path, aside)) return "something is in its place";
+                    _opening = $"{FileNameOnDisk} was not a plain file; kept as {Path.GetFileName(aside)}";
+                    break;
+                case Storage.EntryKind.Folder:
+                    return "a folder is in its place";
+            }
+            string temp = path + Storage.AtomicFile.TempMarker + Guid.NewGuid().ToString("N")[..12];
+            // a new name (never a link's), readable by others while the game runs
+            var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            try { disk.Replace(temp, path); }
+            catch
+            {
+                stream.Dispose();
+                try { disk.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                throw;
+            }
+            _path = path;
             _file = new StreamWriter(stream) { AutoFlush = true };
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { _file = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _file = null;
+            return e.Message;
+        }
     }
+
+    private string? _path;
+    private string? _opening; // a line about the opening itself, logged with the first line
 
     /// <summary>A log writing to the given file (a test hands one that fails).</summary>
     internal static GameLog WritingTo(TextWriter file, bool echoToStderr)
@@ -78,6 +117,11 @@ public sealed class GameLog : ILog, IDisposable
     {
         lock (_gate)
         {
+            if (_opening is { } opening)
+            {
+                _opening = null;
+                Info(opening);
+            }
             if (_keep) _lines.Add(line);
             if (line == _last)
             {
@@ -102,8 +146,12 @@ public sealed class GameLog : ILog, IDisposable
     {
         if (_closedPath is not null)
         {
-            // a line after closing (a crash report on the way out) is appended to the file
-            try { File.AppendAllText(_closedPath, line + Environment.NewLine); }
+            // a line after closing (a crash report on the way out) is appended to the file, if it is still the log's own
+            try
+            {
+                if (Storage.DiskFileSystem.Instance.KindOf(_closedPath) == Storage.EntryKind.File) File.AppendAllText(_closedPath, line + Environment.NewLine);
+                else Dropped++;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Dropped++; }
         }
         else if (_file is not null)
@@ -113,6 +161,9 @@ public sealed class GameLog : ILog, IDisposable
             {
                 Dropped++;
                 DropFile();
+                // said once, whatever the echo: the file will not hold the rest of this start
+                try { Console.Error.WriteLine($"Pyoryu: the log file {_path ?? FileNameOnDisk} cannot be written further ({e.Message}); the log goes to stderr only"); }
+                catch (IOException) { }
             }
         }
         if (_echo)
@@ -140,7 +191,7 @@ public sealed class GameLog : ILog, IDisposable
         {
             FlushRepeats();
             _last = null;
-            if (_file is StreamWriter { BaseStream: FileStream fs }) _closedPath = fs.Name;
+            if (_file is not null) _closedPath = _path;
             DropFile();
         }
     }

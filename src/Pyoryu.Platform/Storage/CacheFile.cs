@@ -14,12 +14,20 @@ public static class CacheFile
     private const uint Magic = 0x32435950; // "PYC2"
     private const int MaxKey = 256;
 
-    /// <summary>The payload of a cache file written with this key, or null when it is missing, foreign or damaged.</summary>
-    public static byte[]? Read(string file, ReadOnlySpan<byte> key)
+    /// <summary>The largest cache file read: a full picture of the largest window size, with room to spare.</summary>
+    public const int DefaultCap = 80 << 20;
+
+    /// <summary>
+    /// The payload of a cache file written with this key, or null when it is missing, foreign, damaged,
+    /// larger than <paramref name="cap"/> or not a regular file (read as the kept files are: a pipe
+    /// in its place never makes the read wait).
+    /// </summary>
+    public static byte[]? Read(string file, ReadOnlySpan<byte> key, int cap = DefaultCap)
     {
         try
         {
-            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (FileSystems.Current.OpenRead(file, cap, out var opened, out _) != ReadOutcome.Read) return null;
+            using var fs = opened!;
             Span<byte> head = stackalloc byte[8 + MaxKey + 12];
             int headLength = 8 + key.Length + 12;
             if (key.Length > MaxKey || fs.Length < headLength) return null;
@@ -33,17 +41,25 @@ public static class CacheFile
             fs.ReadExactly(payload);
             return Checksum(payload) == sum ? payload : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return null; }
     }
 
-    /// <summary>Writes a cache file; a failure (a full disk, a folder that went away) leaves no file and is not an error.</summary>
-    public static void Write(string file, ReadOnlySpan<byte> key, ReadOnlySpan<byte> payload)
+    /// <summary>
+    /// Writes a cache file, only while the disk keeps its margin for the saves after it
+    /// (<see cref="DiskRoom"/>). A failure (a full disk, a folder that went away) leaves no file and is
+    /// not an error. The file is written beside its place and renamed there, so a link in its place is
+    /// replaced, never written through. True when it was written.
+    /// </summary>
+    public static bool Write(string file, ReadOnlySpan<byte> key, ReadOnlySpan<byte> payload)
     {
         if (key.Length > MaxKey) throw new ArgumentException("the key is too long", nameof(key));
-        string tmp = file + ".tmp-" + Environment.CurrentManagedThreadId + "-" + Guid.NewGuid().ToString("N")[..6];
+        string? folder = Path.GetDirectoryName(file);
+        if (folder is null || !DiskRoom.CacheMayWrite(folder, 8 + key.Length + 12 + payload.Length)) return false;
+        var fs = FileSystems.Current;
+        string tmp = file + AtomicFile.TempMarker + Environment.CurrentManagedThreadId + "-" + Guid.NewGuid().ToString("N")[..6];
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+            using (var stream = fs.CreateNew(tmp))
             {
                 Span<byte> head = stackalloc byte[8 + MaxKey + 12];
                 head = head[..(8 + key.Length + 12)];
@@ -52,12 +68,42 @@ public static class CacheFile
                 key.CopyTo(head[8..]);
                 BitConverter.TryWriteBytes(head[(8 + key.Length)..], payload.Length);
                 BitConverter.TryWriteBytes(head[(12 + key.Length)..], Checksum(payload));
-                fs.Write(head);
-                fs.Write(payload);
+                stream.Write(head);
+                stream.Write(payload);
             }
-            File.Move(tmp, file, overwrite: true);
+            fs.Replace(tmp, file);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { TryDelete(tmp); }
+        catch (Exception e) when (AtomicFile.IsStorageFailure(e))
+        {
+            TryDelete(tmp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes sure a cache folder is a folder (a link to one counts): a file, a pipe, a device or a
+    /// dangling link in its place is moved aside (kept, as "&lt;name&gt;.damaged-&lt;n&gt;") and the folder made
+    /// anew, and the folder becomes known to <see cref="DiskRoom"/>. Null (and logged) when there can be
+    /// no cache there: the game then runs without one.
+    /// </summary>
+    public static string? PrepareFolder(string folder, Services.ILog log)
+    {
+        var fs = FileSystems.Current;
+        try
+        {
+            var kind = fs.KindOf(folder);
+            bool isFolder = kind == EntryKind.Folder || kind == EntryKind.Link && Directory.Exists(folder);
+            if (kind != EntryKind.Missing && !isFolder && !AtomicFile.MoveAsideLogged(folder, "is not a folder", log)) return null;
+            if (!isFolder) fs.CreateFolder(folder);
+            DiskRoom.AddCache(folder);
+            return folder;
+        }
+        catch (Exception e) when (AtomicFile.IsStorageFailure(e) || e is ArgumentException)
+        {
+            log.Info($"{Path.GetFileName(folder)} cannot be made ({e.Message}); the game runs without it");
+            return null;
+        }
     }
 
     /// <summary>
@@ -102,6 +148,6 @@ public static class CacheFile
 
     private static void TryDelete(string f)
     {
-        try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { FileSystems.Current.Delete(f); } catch (Exception e) when (AtomicFile.IsStorageFailure(e)) { }
     }
 }

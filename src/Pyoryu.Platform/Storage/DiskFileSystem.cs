@@ -78,6 +78,66 @@ public sealed class DiskFileSystem : IFileSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
+    public ReadOutcome OpenRead(string path, int cap, out Stream? stream, out string why)
+    {
+        stream = null;
+        why = "";
+        try
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                var outcome = ReadPortable(path, cap, out byte[] data, out why);
+                if (outcome == ReadOutcome.Read) stream = new MemoryStream(data, writable: false);
+                return outcome;
+            }
+            var opened = Posix.Open(path, cap, out var handle, out _, out why);
+            if (opened == ReadOutcome.Read) stream = new FileStream(handle!, FileAccess.Read, bufferSize: 0);
+            return opened;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            why = e.GetType().Name + ": " + e.Message;
+            return ReadOutcome.Unreadable;
+        }
+    }
+
+    public EntryKind KindOf(string path) => KindOnDisk(path);
+
+    public long? FreeBytes(string folder) => FreeOnDisk(folder);
+
+    public IReadOnlyList<FileEntry> Files(string folder) => FilesOnDisk(folder);
+
+    internal static EntryKind KindOnDisk(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux() && Posix.Kind(path) is { } kind) return kind;
+            if (IsLink(path)) return EntryKind.Link;
+            if (Directory.Exists(path)) return EntryKind.Folder;
+            if (File.Exists(path)) return EntryKind.File;
+            return EntryKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return EntryKind.Other; }
+    }
+
+    internal static long? FreeOnDisk(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    internal static IReadOnlyList<FileEntry> FilesOnDisk(string folder)
+    {
+        try
+        {
+            var list = new List<FileEntry>();
+            foreach (var f in new DirectoryInfo(folder).EnumerateFiles())
+                if (f.LinkTarget is null) list.Add(new FileEntry(f.Name, f.Length, f.LastWriteTimeUtc));
+            return list;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<FileEntry>(); }
+    }
+
     public bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
 
     public Stream CreateNew(string path) =>
@@ -128,9 +188,9 @@ public sealed class DiskFileSystem : IFileSystem
     {
         private const int O_RDONLY = 0, O_NOCTTY = 0x100, O_NONBLOCK = 0x800, O_DIRECTORY = 0x10000, O_CLOEXEC = 0x80000;
         private const int ENOENT = 2;
-        private const int AT_EMPTY_PATH = 0x1000;
+        private const int AT_EMPTY_PATH = 0x1000, AT_SYMLINK_NOFOLLOW = 0x100, AT_FDCWD = -100;
         private const uint STATX_TYPE = 0x1, STATX_SIZE = 0x200;
-        private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000;
+        private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFDIR = 0x4000, S_IFLNK = 0xA000;
 
         [DllImport("libc", SetLastError = true)]
         private static extern int open(byte[] path, int flags);
@@ -154,6 +214,18 @@ public sealed class DiskFileSystem : IFileSystem
         public static ReadOutcome Read(string path, int cap, out byte[] data, out string why)
         {
             data = Array.Empty<byte>();
+            var outcome = Open(path, cap, out var handle, out long size, out why);
+            if (outcome != ReadOutcome.Read) return outcome;
+            using (handle)
+            using (var stream = new FileStream(handle!, FileAccess.Read, bufferSize: 0))
+                return ReadCapped(stream, cap, out data, out why, size);
+        }
+
+        /// <summary>Opens a regular file of at most cap bytes without waiting; the handle is the caller's when the outcome is Read.</summary>
+        public static ReadOutcome Open(string path, int cap, out SafeFileHandle? handle, out long size, out string why)
+        {
+            handle = null;
+            size = 0;
             why = "";
             int fd = open(CString(path), O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC);
             if (fd < 0)
@@ -163,27 +235,45 @@ public sealed class DiskFileSystem : IFileSystem
                 why = errno == ENOENT ? "a link to nothing" : Marshal.GetPInvokeErrorMessage(errno);
                 return ReadOutcome.Unreadable;
             }
-            using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+            var held = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
             var st = new byte[256];
             if (statx(fd, new byte[1], AT_EMPTY_PATH, STATX_TYPE | STATX_SIZE, st) != 0)
             {
                 why = Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError());
+                held.Dispose();
                 return ReadOutcome.Unreadable;
             }
             int mode = BitConverter.ToUInt16(st, 28);
-            long size = BitConverter.ToInt64(st, 40);
+            size = BitConverter.ToInt64(st, 40);
             if ((mode & S_IFMT) != S_IFREG)
             {
                 why = (mode & S_IFMT) == S_IFDIR ? "a folder" : "not a regular file";
+                held.Dispose();
                 return ReadOutcome.NotAFile;
             }
             if (size > cap)
             {
                 why = $"{size} bytes, more than {cap}";
+                held.Dispose();
                 return ReadOutcome.TooLarge;
             }
-            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
-            return ReadCapped(stream, cap, out data, out why, size);
+            handle = held;
+            return ReadOutcome.Read;
+        }
+
+        /// <summary>The entry's own kind (a link is not followed); null when the system cannot say.</summary>
+        public static EntryKind? Kind(string path)
+        {
+            var st = new byte[256];
+            if (statx(AT_FDCWD, CString(path), AT_SYMLINK_NOFOLLOW, STATX_TYPE, st) != 0)
+                return Marshal.GetLastPInvokeError() == ENOENT ? EntryKind.Missing : null;
+            return (BitConverter.ToUInt16(st, 28) & S_IFMT) switch
+            {
+                S_IFREG => EntryKind.File,
+                S_IFDIR => EntryKind.Folder,
+                S_IFLNK => EntryKind.Link,
+                _ => EntryKind.Other,
+            };
         }
 
         public static void SyncFolder(string folder)

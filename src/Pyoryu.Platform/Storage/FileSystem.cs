@@ -15,6 +15,12 @@ public enum ReadOutcome
     TooLarge,
 }
 
+/// <summary>What an entry is itself (a link is not followed).</summary>
+public enum EntryKind { Missing, File, Folder, Link, Other }
+
+/// <summary>A regular file of a folder, with its size and the time it was last written.</summary>
+public readonly record struct FileEntry(string Name, long Size, DateTime WrittenUtc);
+
 /// <summary>
 /// The file operations the kept files go through. The disk is the usual one; a test puts a stand-in
 /// in its place for the code it runs (<see cref="FileSystems.Use"/>): one that drops unflushed writes
@@ -51,6 +57,30 @@ public interface IFileSystem
 
     /// <summary>The names (not paths) of the entries in a folder; empty when it cannot be listed.</summary>
     IReadOnlyList<string> List(string folder);
+
+    /// <summary>
+    /// Opens a regular file of at most <paramref name="cap"/> bytes to read, as <see cref="Read"/> reads
+    /// (never waiting on a pipe, never a folder or device); the stream is null unless the outcome is Read.
+    /// A stand-in that only has <see cref="Read"/> hands its bytes in memory.
+    /// </summary>
+    ReadOutcome OpenRead(string path, int cap, out Stream? stream, out string why)
+    {
+        var outcome = Read(path, cap, out byte[] data, out why);
+        stream = outcome == ReadOutcome.Read ? new MemoryStream(data, writable: false) : null;
+        return outcome;
+    }
+
+    /// <summary>What is at the path itself: a link is reported as a link, not followed.</summary>
+    EntryKind KindOf(string path) => DiskFileSystem.KindOnDisk(path);
+
+    /// <summary>The bytes this program may still write on the disk holding the folder; null when the system cannot tell.</summary>
+    long? FreeBytes(string folder) => DiskFileSystem.FreeOnDisk(folder);
+
+    /// <summary>The regular files of a folder (not links, not folders); empty when it cannot be listed.</summary>
+    IReadOnlyList<FileEntry> Files(string folder) => DiskFileSystem.FilesOnDisk(folder);
+
+    /// <summary>Makes a folder (and those above it) when it is not there.</summary>
+    void CreateFolder(string path) => Directory.CreateDirectory(path);
 }
 
 /// <summary>The file system the kept files use: the disk, unless the running code was given a stand-in.</summary>

@@ -120,6 +120,8 @@ public sealed class SaveSlot : SaveWriter.IPending
     /// <summary>For a write at once on the game thread: the filled set becomes the one written.</summary>
     internal void TakeNow() => (_filling, _writing) = (_writing, _filling);
 
+    string? SaveWriter.IPending.AFile => Array.IndexOf(_writing.Present, true) is int i and >= 0 ? _writing.Paths[i] : null;
+
     bool SaveWriter.IPending.Write()
     {
         var set = _writing;

@@ -34,12 +34,30 @@ public sealed class SaveWriter : IDisposable
 
         /// <summary>Writes what was taken (on the writer's thread, outside the gate); true when every file landed.</summary>
         bool Write();
+
+        /// <summary>A file of what was taken (where space is given back when it failed).</summary>
+        string? AFile { get; }
     }
+
+    /// <summary>A save that failed, handed to the writer again as it was taken: nothing newer is taken with it.</summary>
+    private sealed class Again(IPending failed) : IPending
+    {
+        public IPending Failed => failed;
+        public string Key => failed.Key;
+        public ILog Log => failed.Log;
+        public string? AFile => failed.AFile;
+        public void Take() { }
+        public bool Write() => failed.Write();
+    }
+
+    /// <summary>How long a failed save waits before it is tried again (a full disk may have room by then).</summary>
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
 
     private sealed class Job(string key, FileToWrite[] files, ILog log, Action<bool>? done, IFileSystem fileSystem) : IPending
     {
         public string Key => key;
         public ILog Log => log;
+        public string? AFile => files.Length > 0 ? files[0].Path : null;
         public void Take() { }
 
         public bool Write()
@@ -73,6 +91,8 @@ public sealed class SaveWriter : IDisposable
     private readonly object _gate = new();
     private readonly List<IPending> _waiting = new();
     private readonly ConcurrentQueue<string> _failures = new();
+    private readonly List<IPending> _retrying = new(); // under the gate: saves that failed, to be tried again
+    private bool _lastTried;
     private readonly Thread? _thread;
     private bool _busy;
     private bool _stopping;
@@ -113,6 +133,7 @@ public sealed class SaveWriter : IDisposable
         }
         lock (_gate)
         {
+            DropRetries(key); // the newer save takes the failed one's place
             int at = _waiting.FindIndex(j => j is Job && j.Key == key);
             if (at >= 0)
             {
@@ -140,6 +161,7 @@ public sealed class SaveWriter : IDisposable
         }
         lock (_gate)
         {
+            DropRetries(slot.Key);
             if (slot.HandOver()) Superseded++; // the save still waiting is replaced, in its place in the order
             else _waiting.Add(slot);
             Monitor.PulseAll(_gate);
@@ -148,6 +170,17 @@ public sealed class SaveWriter : IDisposable
 
     /// <summary>Saves handed over so far (counted on the game thread as they are handed over).</summary>
     public int Submitted { get; private set; }
+
+    /// <summary>Keys whose save failed and has not been written since (by a later try or a newer save of the same key).</summary>
+    public int Unwritten
+    {
+        get { lock (_gate) return _unwritten.Count; }
+    }
+
+    private readonly HashSet<string> _unwritten = new(StringComparer.Ordinal); // under the gate
+
+    /// <summary>Saves that failed, counted once each however often they were tried again.</summary>
+    public int Failed { get; private set; }
 
     /// <summary>Waits until every save handed over has been written (or has failed). True when idle in time.</summary>
     public bool WaitIdle(TimeSpan? timeout = null)
@@ -166,8 +199,18 @@ public sealed class SaveWriter : IDisposable
         return true;
     }
 
-    /// <summary>Reports a save that was refused before it reached the writer.</summary>
-    public void ReportFailure(string key) => _failures.Enqueue(key);
+    /// <summary>Reports a save that was refused before it reached the writer: its key's latest save is not written.</summary>
+    public void ReportFailure(string key)
+    {
+        _failures.Enqueue(key);
+        lock (_gate) _unwritten.Add(key);
+    }
+
+    /// <summary>True when the latest save of the key failed or was refused, and none of the key has been written since.</summary>
+    public bool IsUnwritten(string key)
+    {
+        lock (_gate) return _unwritten.Contains(key);
+    }
 
     /// <summary>The next failure to show the player, if any (one line each).</summary>
     public bool TryTakeFailure(out string what) => _failures.TryDequeue(out what!);
@@ -179,7 +222,16 @@ public sealed class SaveWriter : IDisposable
             IPending job;
             lock (_gate)
             {
-                while (_waiting.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                while (_waiting.Count == 0 && !_stopping)
+                {
+                    if (_retrying.Count == 0) Monitor.Wait(_gate);
+                    else if (!Monitor.Wait(_gate, RetryAfter)) TryAgain();
+                }
+                if (_waiting.Count == 0 && _stopping && _retrying.Count > 0 && !_lastTried)
+                {
+                    _lastTried = true; // a last try on the way out
+                    TryAgain();
+                }
                 if (_waiting.Count == 0) return;
                 job = _waiting[0];
                 _waiting.RemoveAt(0);
@@ -198,18 +250,63 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
+    /// <summary>Under the gate: a failed save of this key is not tried again (a loop, as a handing over allocates nothing).</summary>
+    private void DropRetries(string key)
+    {
+        for (int i = _retrying.Count - 1; i >= 0; i--)
+            if (_retrying[i].Key == key) _retrying.RemoveAt(i);
+    }
+
+    private bool IsWaiting(string key)
+    {
+        foreach (var w in _waiting) if (w.Key == key) return true;
+        return false;
+    }
+
+    /// <summary>Under the gate: the failed saves go back in the queue, as they were.</summary>
+    private void TryAgain()
+    {
+        foreach (var r in _retrying) _waiting.Add(r is Again ? r : new Again(r));
+        _retrying.Clear();
+    }
+
     private void Run(IPending job)
     {
-        bool ok;
-        try { ok = job.Write(); }
+        bool ok = TryWrite(job);
+        if (!ok && job.AFile is { } file && DiskRoom.GiveBackForSave(file) > 0)
+        {
+            job.Log.Info($"save {job.Key}: space given back by the caches; tried again");
+            ok = TryWrite(job);
+        }
+        if (ok)
+        {
+            lock (_gate) _unwritten.Remove(job.Key);
+            Written++;
+            if (job is Again) job.Log.Info($"save {job.Key} written on a later try");
+            return;
+        }
+        if (job is Again again)
+        {
+            // tried again and failed again: it waits for the next try (reported once, when it first failed)
+            lock (_gate) if (!IsWaiting(job.Key)) _retrying.Add(again.Failed);
+            return;
+        }
+        Failed++;
+        _failures.Enqueue(job.Key);
+        lock (_gate) _unwritten.Add(job.Key);
+        if (_thread is null) return; // written on the caller's thread: the next save is its try again
+        lock (_gate) if (!IsWaiting(job.Key)) _retrying.Add(job);
+    }
+
+    private static bool TryWrite(IPending job)
+    {
+        try { return job.Write(); }
         catch (Exception e)
         {
             // never let the writer's thread die: the save is reported as failed
-            ok = false;
             job.Log.Info($"save {job.Key} failed: {e.GetType().Name}: {e.Message}");
+            return false;
         }
-        if (ok) Written++;
-        else _failures.Enqueue(job.Key);
     }
 
     /// <summary>Writes what is waiting, then ends the thread.</summary>

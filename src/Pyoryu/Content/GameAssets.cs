@@ -44,7 +44,7 @@ public static class GameAssets
         {
             if (_cues is null)
             {
-                if (makeAhead) _cache = new SoundCache(services.DataFolder);
+                if (makeAhead) _cache = new SoundCache(services.DataFolder, services.Log);
                 var tags = Enum.GetValues<aTag>();
                 var cues = new SoundClip[tags.Length];
                 for (int i = 0; i < tags.Length; i++)

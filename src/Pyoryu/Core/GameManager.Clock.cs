@@ -124,6 +124,8 @@ public sealed partial class GameManager
     /// <summary>The day change: the day label moves on; the best day (INFINITE) or the drift endings (NORMAL).</summary>
     public void dateChange()
     {
+        // the last day a save can hold comes round again rather than roll over it
+        if (_myGamePlayData.dayCount >= SaveFiles.SaveLimits.MaxDay) return;
         _myGamePlayData.dayCount += 1;
         int day = _myGamePlayData.dayCount;
         ShowDay();

@@ -33,6 +33,25 @@ public sealed class SaveOnCloseTests
     }
 
     [Fact]
+    public void Closing_on_a_full_disk_does_not_log_the_run_as_saved()
+    {
+        string folder = Directory.CreateTempSubdirectory("pyoryu-close-").FullName;
+        try
+        {
+            using var run = new GameRun(dataFolder: folder);
+            run.Host.Seconds(3.5);
+            byte[] saved = File.ReadAllBytes(run.File("NormalGameDataGamePlay"));
+            using (Pyoryu.Platform.Storage.FileSystems.Use(new Pyoryu.Tests.Platform.Storage.SmallDisk(folder, 0)))
+            using (Pyoryu.Platform.Storage.DiskRoom.UseMargin(0))
+                run.Host.Host.Close(ExitReason.WindowClosed);
+            Assert.DoesNotContain(run.Host.LogLines, l => l.StartsWith("closing: run saved"));
+            Assert.Contains(run.Host.LogLines, l => l.StartsWith("closing: the run could not be saved"));
+            Assert.Equal(saved, File.ReadAllBytes(run.File("NormalGameDataGamePlay")));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void The_games_own_quit_button_writes_nothing_more_and_an_ended_run_is_not_brought_back()
     {
         string folder = Directory.CreateTempSubdirectory("pyoryu-close-").FullName;

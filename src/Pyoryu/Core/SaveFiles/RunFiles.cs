@@ -60,6 +60,16 @@ public static class RunFiles
     /// <summary>The longest day a NORMAL run can be on: the change to day 14 ends it.</summary>
     public const int LastNormalDay = 14;
 
+    /// <summary>
+    /// The highest generation a save is given (the profile keeps an ended run's generation as a whole
+    /// number of its own size). Saves at the top keep it; a file marked higher is no save of this game.
+    /// At one save every three seconds the top is two hundred years of play away.
+    /// </summary>
+    public const long TopGeneration = int.MaxValue - 1;
+
+    private static readonly bool[] AtTopLogged = new bool[2];
+    private static readonly bool[] StampLogged = new bool[2];
+
     private static readonly string[] Names = { FileName.PlayerDataFileName, FileName.InventoryFileName, FileName.GamePlay };
     private static readonly bool[] Unreadable = new bool[2];
     private static readonly bool[] RefusalLogged = new bool[2];
@@ -85,6 +95,8 @@ public static class RunFiles
         {
             Unreadable[m] = false;
             RefusalLogged[m] = false;
+            AtTopLogged[m] = false;
+            StampLogged[m] = false;
             Last[m] = -1;
             IsOpen[m] = false;
             Slots[m] = null;
@@ -96,7 +108,20 @@ public static class RunFiles
     /// <summary>True when the last read of the mode found a file that cannot be read.</summary>
     public static bool IsUnreadable(GameType mode) => Unreadable[M(mode)];
 
-    private static long EndedGeneration(GameType mode) => FileName.Profile?.GetInt(EndedKey(mode), -1) ?? -1;
+    /// <summary>
+    /// The ended run's generation the profile holds, or -1. A stamp no run can have (below -1, above
+    /// the top generation) is damage of the profile: it is ignored (logged once), and nothing is
+    /// removed for it.
+    /// </summary>
+    private static long EndedGeneration(GameType mode)
+    {
+        long stamp = FileName.Profile?.GetInt(EndedKey(mode), -1) ?? -1;
+        if (stamp is >= -1 and <= TopGeneration) return stamp;
+        int m = M(mode);
+        if (!StampLogged[m]) FileName.Log.Info($"profile: {EndedKey(mode)}={stamp} is no generation a run can have; ignored");
+        StampLogged[m] = true;
+        return -1;
+    }
 
     // ---- reading ----
 
@@ -138,8 +163,8 @@ public static class RunFiles
         {
             // files without marks are the ended run only when that run had nothing newer (it ended before its first save)
             if (ended != 0 || found.All(f => f.Count == 0)) return ReadUnmarked(mode, found);
-            log.Info($"{mode} run: the files of an ended run are removed");
-            DeleteFiles(mode);
+            log.Info($"{mode} run: the files of an ended run are kept aside");
+            KeepAside(mode, "belongs to an ended run");
             return new SavedRun { State = RunState.None };
         }
 
@@ -153,18 +178,14 @@ public static class RunFiles
             bool dead = found.Any(f => f.Count > 0) && found.All(f => f.All(x => x.Generation <= ended));
             if (dead)
             {
-                log.Info($"{mode} run: the files of an ended run are removed");
-                DeleteFiles(mode);
+                // a removal an ending began and a crash cut short: what is left is kept (renamed), never deleted here
+                log.Info($"{mode} run: the files of an ended run are kept aside");
+                KeepAside(mode, "belongs to an ended run");
             }
             else if (found.Any(f => f.Count > 0))
             {
                 log.Info($"{mode} run: the files do not make a whole save; they are kept aside and no run is resumed");
-                for (int k = 0; k < 3; k++)
-                {
-                    string path = PathOf(mode, (RunKind)k);
-                    foreach (string p in new[] { path, AtomicFile.BackupPath(path) })
-                        if (Platform.Storage.FileSystems.Current.Exists(p)) AtomicFile.MoveAsideLogged(p, "belongs to no whole save", log);
-                }
+                KeepAside(mode, "belongs to no whole save");
             }
             return new SavedRun { State = RunState.None };
         }
@@ -188,6 +209,17 @@ public static class RunFiles
             Clock = (GamePlayData)chosen[2].Record,
             Generation = best,
         };
+    }
+
+    /// <summary>Moves the mode's files and backups aside (kept, renamed), so no later save writes over them.</summary>
+    private static void KeepAside(GameType mode, string why)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            string path = PathOf(mode, (RunKind)k);
+            foreach (string p in new[] { path, AtomicFile.BackupPath(path) })
+                if (Platform.Storage.FileSystems.Current.Exists(p)) AtomicFile.MoveAsideLogged(p, why, FileName.Log);
+        }
     }
 
     /// <summary>Files without marks, one by one as they always loaded: each from its file, else its backup.</summary>
@@ -224,7 +256,7 @@ public static class RunFiles
     {
         c = null;
         var mark = SaveMark.Read(data, out long generation);
-        if (mark == MarkState.Bad) return false;
+        if (mark == MarkState.Bad || generation > TopGeneration) return false;
         object? record = kind switch
         {
             RunKind.Player => SaveRecordCodec.TryDecode(data, out PlayerData? p) ? p : null,
@@ -291,6 +323,13 @@ public static class RunFiles
             return;
         }
         EnsureKnown(mode);
+        if (Last[m] >= TopGeneration)
+        {
+            if (!AtTopLogged[m]) FileName.Log.Info($"{mode} run: the saves have reached the top generation and keep it");
+            AtTopLogged[m] = true;
+            Submit(mode, slot, TopGeneration);
+            return;
+        }
         Submit(mode, slot, ++Last[m]);
     }
 
@@ -308,7 +347,17 @@ public static class RunFiles
             return;
         }
         for (int k = 0; k < 3; k++)
-            if (slot.Holds(k)) SaveMark.Add(slot.Buffer(k), generation);
+        {
+            if (!slot.Holds(k)) continue;
+            SaveMark.Add(slot.Buffer(k), generation);
+            if (slot.Buffer(k).Length <= AtomicFile.DefaultCap) continue;
+            // a file the next start would refuse is not written: the save on disk stays whole
+            FileName.Log.Info($"{mode} run not saved: {Names[k]} would be {slot.Buffer(k).Length} bytes, more than a save file may be");
+            slot.Begin();
+            slot.Submit();
+            FileName.Writer.ReportFailure(Keys[m]);
+            return;
+        }
         slot.Submit();
     }
 
@@ -348,7 +397,7 @@ public static class RunFiles
         {
             string path = PathOf(mode, (RunKind)k);
             foreach (string p in new[] { path, AtomicFile.BackupPath(path) })
-                if (fs.Read(p, AtomicFile.DefaultCap, out byte[] data, out _) == ReadOutcome.Read && SaveMark.Read(data, out long g) == MarkState.Good)
+                if (fs.Read(p, AtomicFile.DefaultCap, out byte[] data, out _) == ReadOutcome.Read && SaveMark.Read(data, out long g) == MarkState.Good && g <= TopGeneration)
                     highest = Math.Max(highest, g);
         }
         Last[m] = highest;
@@ -366,6 +415,13 @@ public static class RunFiles
         EnsureKnown(mode);
         return Last[M(mode)];
     }
+
+    /// <summary>
+    /// Waits (a while, at most) for the saves handed over, then tells whether the mode's latest save is
+    /// on disk: false when it failed, was refused or is still not written.
+    /// </summary>
+    public static bool LatestSaveLanded(GameType mode, TimeSpan wait) =>
+        FileName.Writer.WaitIdle(wait) && !FileName.Writer.IsUnwritten(Keys[M(mode)]);
 
     // ---- deleting ----
 

@@ -15,6 +15,12 @@ public static class SaveLimits
     public const int MaxCount = 1_000_000;
     public const int MaxDurability = 1_000_000;
 
+    /// <summary>
+    /// At most this many rows in the bag: play keeps one row per kind of item (a few dozen), and a bag
+    /// of this many rows is written back well inside the size a save file may have.
+    /// </summary>
+    public const int MaxBagRows = 1_000;
+
     /// <summary>At most this many entries in the built-structure list (six structures, with room for an old file's repeat).</summary>
     public const int MaxBuilt = 12;
 }

@@ -23,6 +23,12 @@ public enum MarkState
 /// so the file stays one well-formed stream of the run's record; a reader that knows nothing of the
 /// mark decodes the record and skips the string. The checksum covers every byte before the string's
 /// record. The string is of fixed length, so the mark is found from the end without decoding.
+/// <para>
+/// Just before the mark stands a second string of the same kind, "pyoryu-gen 000000000012", with the
+/// same generation: it lies inside what the checksum covers, so a generation whose digits were
+/// changed no longer matches. A reader of an older version skips it as it skips the mark; a file of
+/// an older version has the mark alone, and loads as it did (its generation uncovered).
+/// </para>
 /// </summary>
 public static class SaveMark
 {
@@ -38,6 +44,12 @@ public static class SaveMark
     private const int TextLength = 14 + GenerationDigits + 3 + 8; // 37
     // record kind, object id, one length byte, the text; then the message end
     private const int RecordLength = 1 + 4 + 1 + TextLength;
+
+    /// <summary>The id of the covered generation's string object, beside the mark's.</summary>
+    public const int GenerationObjectId = ObjectId + 1;
+
+    private const int GenerationTextLength = 11 + GenerationDigits; // "pyoryu-gen " and the digits
+    private const int GenerationRecordLength = 1 + 4 + 1 + GenerationTextLength;
 
     /// <summary>The highest generation a mark can carry.</summary>
     public const long MaxGeneration = 999_999_999_999;
@@ -57,9 +69,17 @@ public static class SaveMark
         if (stream.Length == 0 || stream.WrittenSpan[^1] != MessageEnd) throw new ArgumentException("not a complete stream", nameof(stream));
         ArgumentOutOfRangeException.ThrowIfNegative(generation);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(generation, MaxGeneration);
-        int body = stream.Length - 1;
+        stream.Length -= 1; // the message end moves behind the marks
+        var covered = stream.GetSpan(GenerationRecordLength)[..GenerationRecordLength];
+        covered[0] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(covered.Slice(1, 4), GenerationObjectId);
+        covered[5] = GenerationTextLength;
+        GenerationPrefixBytes.CopyTo(covered[6..]);
+        if (!generation.TryFormat(covered[(6 + GenerationPrefixBytes.Length)..], out int written, "D12", CultureInfo.InvariantCulture) || written != GenerationDigits)
+            throw new InvalidOperationException("the generation does not fit its digits");
+        stream.Advance(GenerationRecordLength);
+        int body = stream.Length;
         uint crc = Crc32.Of(stream.WrittenSpan[..body]);
-        stream.Length = body; // the message end moves behind the mark
         var record = stream.GetSpan(RecordLength + 1)[..(RecordLength + 1)];
         int at = 0;
         record[at++] = BinaryObjectString;
@@ -81,6 +101,7 @@ public static class SaveMark
     }
 
     private static ReadOnlySpan<byte> PrefixBytes => "pyoryu-save g="u8;
+    private static ReadOnlySpan<byte> GenerationPrefixBytes => "pyoryu-gen "u8;
     private static ReadOnlySpan<byte> ChecksumBytes => " c="u8;
 
     /// <summary>Reads the mark of a file's bytes: none, good (with its generation) or bad.</summary>
@@ -103,6 +124,13 @@ public static class SaveMark
         long g = long.Parse(Encoding.ASCII.GetString(digits), NumberStyles.None, CultureInfo.InvariantCulture);
         uint crc = uint.Parse(Encoding.ASCII.GetString(hex), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
         if (Crc32.Of(data.AsSpan(0, start)) != crc) return MarkState.Bad;
+        // the covered generation, where a file has it, says the same as the mark
+        int gen = start - GenerationRecordLength;
+        if (gen >= 0 && data[gen] == BinaryObjectString && BitConverter.ToInt32(data, gen + 1) == GenerationObjectId)
+        {
+            if (data[gen + 5] != GenerationTextLength || !data.AsSpan(gen + 6, GenerationPrefixBytes.Length).SequenceEqual(GenerationPrefixBytes)
+                || !data.AsSpan(gen + 6 + GenerationPrefixBytes.Length, GenerationDigits).SequenceEqual(digits)) return MarkState.Bad;
+        }
         generation = g;
         return MarkState.Good;
     }

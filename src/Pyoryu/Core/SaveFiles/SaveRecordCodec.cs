@@ -185,6 +185,7 @@ public static class SaveRecordCodec
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, InventoryMembers)) return null;
         if (!NrbfReader.TryList(c, nameof(MyInventory.myItems), nameof(InvenItem), out var entries, out int capacity)) return null;
+        if (entries.Length > SaveLimits.MaxBagRows) return null; // more than play makes, and more than a save file holds written back
 
         var rows = new List<InvenItem>(capacity);
         foreach (var e in entries)

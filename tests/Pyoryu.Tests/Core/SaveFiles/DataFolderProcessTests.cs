@@ -39,11 +39,15 @@ public class DataFolderProcessTests
 
     private static string[] Snapshot(string folder) =>
         Directory.GetFileSystemEntries(folder).OrderBy(f => f, StringComparer.Ordinal)
-            .Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f).Ticks}").ToArray();
+            .Select(f => $"{Path.GetFileName(f)} {(Directory.Exists(f) ? "folder" : new FileInfo(f).Length)} {File.GetLastWriteTimeUtc(f).Ticks}").ToArray();
 
-    [LinuxFact]
-    public async Task A_second_game_on_the_same_folder_says_so_and_touches_nothing()
+    public static TheoryData<string> LockNames => new() { "kept", "removed", "renamed", "replaced by a folder" };
+
+    [Theory]
+    [MemberData(nameof(LockNames))]
+    public async Task A_second_game_on_the_same_folder_says_so_and_touches_nothing(string lockFile)
     {
+        if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder("pyoryu-two-");
         using var first = Launch("--headless", "--frames", "100000000", "--data-dir", dir.Path);
         try
@@ -58,11 +62,20 @@ public class DataFolderProcessTests
                 await Task.Delay(50);
             }
             await Task.Delay(500);
+            // whatever becomes of game.lock's name meanwhile, the folder stays the first game's
+            string name = dir.File(DataFolderLock.FileNameOnDisk);
+            switch (lockFile)
+            {
+                case "removed": File.Delete(name); break;
+                case "renamed": File.Move(name, name + ".old"); break;
+                case "replaced by a folder": File.Delete(name); Directory.CreateDirectory(name); break;
+            }
             var before = Snapshot(dir.Path);
             using (var second = Launch("--headless", "--frames", "10", "--data-dir", dir.Path))
             {
                 var (code, stderr) = await Finish(second);
                 Assert.Equal(DataFolderLock.FolderInUseExitCode, code);
+                Assert.NotEqual(Pyoryu.Platform.Hosting.CrashReport.ExitCode, code); // "in use" is not "crashed"
                 Assert.Contains("이미 실행 중인 다른 표류", stderr);
                 Assert.DoesNotContain("   at ", stderr);
             }
@@ -81,7 +94,7 @@ public class DataFolderProcessTests
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
-    public async Task An_unusable_data_folder_is_one_clear_line_and_exit_code_2(string what)
+    public async Task An_unusable_data_folder_is_one_clear_line_and_its_own_exit_code(string what)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder("pyoryu-unusable-");
@@ -99,6 +112,31 @@ public class DataFolderProcessTests
         Assert.Single(lines);
         Assert.Contains("데이터 폴더를 쓸 수 없어요", lines[0]);
         Assert.Equal("x", File.ReadAllText(dir.File("plain")));
+    }
+
+    public static TheoryData<string> UnopenableLocks => new() { "a folder", "a dangling link", "a pipe", "a link to a file" };
+
+    [Theory]
+    [MemberData(nameof(UnopenableLocks))]
+    public async Task A_game_lock_that_cannot_be_opened_is_kept_aside_and_made_anew(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder("pyoryu-lock-");
+        string name = dir.File(DataFolderLock.FileNameOnDisk);
+        File.WriteAllText(dir.File("precious.txt"), "keep me");
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(name); break;
+            case "a dangling link": File.CreateSymbolicLink(name, dir.File("nowhere")); break;
+            case "a pipe": using (var p = Process.Start("mkfifo", new[] { name })!) p.WaitForExit(); break;
+            default: File.CreateSymbolicLink(name, dir.File("precious.txt")); break;
+        }
+        using var game = Launch("--headless", "--frames", "10", "--data-dir", dir.Path);
+        var (code, stderr) = await Finish(game);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("game.lock could not be opened", File.ReadAllText(dir.File("log.txt")));
+        Assert.True(File.Exists(dir.File("game.lock.damaged-1")) || Directory.Exists(dir.File("game.lock.damaged-1")) || new FileInfo(dir.File("game.lock.damaged-1")).LinkTarget is not null);
+        Assert.Equal("keep me", File.ReadAllText(dir.File("precious.txt")));
     }
 
     [MountsFact]

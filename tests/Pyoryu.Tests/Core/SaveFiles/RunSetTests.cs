@@ -203,7 +203,7 @@ public class RunSetTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Files_of_an_ended_run_found_at_start_are_removed_and_a_new_run_numbers_above_them()
+    public void Files_of_an_ended_run_found_at_start_are_kept_aside_and_a_new_run_numbers_above_them()
     {
         var (fs, scope, profile, log) = Memory();
         using (scope)
@@ -214,7 +214,8 @@ public class RunSetTests(ITestOutputHelper output)
             profile.SetInt(RunFiles.EndedKey(GameType.NORMAL), (int)ended!.Value); // the ending's profile write landed; the removal did not
             FileName.Init(Folder, log, profile);
             Assert.Equal(RunState.None, RunFiles.Read(GameType.NORMAL).State);
-            Assert.DoesNotContain(fs.Names(Folder), n => n.StartsWith("NormalGameData", StringComparison.Ordinal));
+            Assert.DoesNotContain(fs.Names(Folder), n => n.StartsWith("NormalGameData", StringComparison.Ordinal) && !n.Contains(AtomicFile.DamagedMarker, StringComparison.Ordinal));
+            Assert.Equal(6, fs.Names(Folder).Count(n => n.Contains(AtomicFile.DamagedMarker, StringComparison.Ordinal))); // kept, never deleted here
             Save(3);
             Assert.Equal(3, NumberOf(RunFiles.Read(GameType.NORMAL)));
         }
@@ -252,7 +253,7 @@ public class RunSetTests(ITestOutputHelper output)
             Assert.True(SaveRecordFile.Write(RunFiles.PathOf(GameType.NORMAL, RunKind.GamePlay), CrashRecords.GamePlay(4), log));
             var run = RunFiles.Read(GameType.NORMAL);
             if (loads) Assert.Equal(4, NumberOf(run));
-            else Assert.Equal((RunState.None, 0), (run.State, fs.Names(Folder).Length));
+            else Assert.Equal((RunState.None, 3), (run.State, fs.Names(Folder).Count(n => n.Contains(AtomicFile.DamagedMarker, StringComparison.Ordinal))));
         }
     }
 
