@@ -14,6 +14,9 @@ public interface IGameDefinition
 
     /// <summary>The scene to open, given the command line.</summary>
     int FirstScene(HostOptions options);
+
+    /// <summary>The game's name, words and keys as the engine shows and keeps them.</summary>
+    GameIdentity Identity { get; }
 }
 
 /// <summary>
@@ -31,7 +34,8 @@ public sealed partial class GameHost : IDisposable
         Scenes = new SceneList(def => new Scene(def.Name, def.Index, Clock, Random, Services));
         foreach (var def in game.Scenes) Scenes.Add(def);
         services.GameServices ??= new Social.LocalGameServices(services.DataFolder, services.Log, services.MainThread);
-        services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log);
+        services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log, game.Identity.Ads);
+        services.ReadPlayerSettings(game.Identity.Settings);
     }
 
     public IGameDefinition Game { get; }

@@ -23,7 +23,7 @@ public sealed class DataFolderLock : IDisposable
     /// Resolves the data folder (see <see cref="DataFolder.Resolve"/>), makes sure it can be written
     /// and takes its lock. On failure gives one line for the player and the exit code.
     /// </summary>
-    public static DataFolderLock? TryOpen(string? commandLine, out string folder, out string problem, out int exitCode)
+    public static DataFolderLock? TryOpen(string? commandLine, Hosting.GameIdentity game, out string folder, out string problem, out int exitCode)
     {
         folder = "";
         problem = "";
@@ -31,12 +31,12 @@ public sealed class DataFolderLock : IDisposable
         string? wanted = null;
         try
         {
-            wanted = DataFolder.Chosen(commandLine);
-            folder = DataFolder.Resolve(commandLine);
+            wanted = DataFolder.Chosen(commandLine, game);
+            folder = DataFolder.Resolve(commandLine, game);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            problem = $"표류: 데이터 폴더를 쓸 수 없어요 — {wanted ?? "?"} ({e.Message})";
+            problem = game.UnusableFolderMessage(wanted ?? "?", e.Message);
             exitCode = UnusableFolderExitCode;
             return null;
         }
@@ -48,13 +48,13 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (File.Exists(Path.Combine(folder, FileNameOnDisk)) && IsSharingFailure(e))
         {
-            problem = $"표류: 이 데이터 폴더는 이미 실행 중인 다른 표류가 쓰고 있어요 — {folder}";
+            problem = game.FolderInUseMessage(folder);
             exitCode = FolderInUseExitCode;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"표류: 데이터 폴더를 쓸 수 없어요 — {folder} ({e.Message})";
+            problem = game.UnusableFolderMessage(folder, e.Message);
             exitCode = UnusableFolderExitCode;
             return null;
         }
