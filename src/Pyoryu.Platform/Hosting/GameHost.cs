@@ -48,12 +48,14 @@ public sealed partial class GameHost : IDisposable
 
     public void Start()
     {
+        Enter();
         Game.Boot(this);
         Scenes.Start(Game.FirstScene(Options));
     }
 
     public void Frame(float seconds)
     {
+        Enter();
         Services.MainThread.RunPending();
         Active.Step(seconds);
         Scenes.EndOfFrame();
@@ -61,6 +63,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Enter();
         // every save handed over lands before the program ends
         Services.Saves.Dispose();
         try { Services.Settings.Flush(); }

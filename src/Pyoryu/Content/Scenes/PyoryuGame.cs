@@ -29,6 +29,7 @@ public sealed class PyoryuGame : IGameDefinition
 
     public void Boot(GameHost host)
     {
+        host.State = new HostState(); // this host's single instances and holders, current from here on
         GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
         GameAssets.StartMode = host.Options.Mode == PyoryuIdentity.InfiniteMode ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
