@@ -98,7 +98,6 @@ public sealed class PlayerSettingsTests
     private static readonly SoundClip Clip = new("beep", new short[441], 44100);
 }
 
-[Collection("GameStatics")]
 public sealed class SettingsPanelTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace Pyoryu.Tests.Game;
 /// autosave, encoded into kept buffers and handed to the writer's thread) allocate no managed bytes on
 /// the game thread after warm-up, except what starting a timed routine must make (its iterator and its record).
 /// </summary>
-[Collection("GameStatics")]
 public sealed class SteadyAllocationTests
 {
     private const int Frames = 4000;

@@ -13,7 +13,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// the same bytes. A change of class or member names, of their order, of a list's shape or of the
 /// mark shows here as a byte that moved, before any player's files meet it.
 /// </summary>
-[Collection("GameStatics")]
 public class GoldenRunTests
 {
     /// <summary>A run as the three owners hold it, and how many saves came before the one kept.</summary>

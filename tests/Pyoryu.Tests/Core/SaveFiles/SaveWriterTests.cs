@@ -17,7 +17,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// touch the disk, a newer save replaces one still waiting, the end of the game waits for the last
 /// save, which lands whole; a save that fails is shown once in the game.
 /// </summary>
-[Collection("GameStatics")]
 public class SaveWriterTests
 {
     [Fact]
