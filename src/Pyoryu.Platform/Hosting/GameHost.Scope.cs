@@ -9,6 +9,9 @@ public interface IHostState
 {
     /// <summary>Makes this the state game code on the calling thread reaches (a thread-static field of the game's).</summary>
     void MakeCurrent();
+
+    /// <summary>The host is gone: if this is the calling thread's current state, the thread has none any more.</summary>
+    void Leave();
 }
 
 public sealed partial class GameHost
@@ -39,5 +42,12 @@ public sealed partial class GameHost
     {
         t_running = this;
         _state?.MakeCurrent();
+    }
+
+    /// <summary>The end of the host: nothing of it stays reachable from this thread.</summary>
+    private void Leave()
+    {
+        _state?.Leave();
+        if (ReferenceEquals(t_running, this)) t_running = null;
     }
 }

@@ -69,5 +69,6 @@ public sealed partial class GameHost : IDisposable
         try { Services.Settings.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Services.Log.Info($"settings not saved: {e.Message}"); }
         if (Services.Log is IDisposable d) d.Dispose();
+        Leave();
     }
 }

@@ -25,6 +25,11 @@ public sealed class HostState : IHostState
 
     public void MakeCurrent() => t_current = this;
 
+    public void Leave()
+    {
+        if (ReferenceEquals(t_current, this)) t_current = null;
+    }
+
     // ---- the single instances ----
 
     public Pyoryu.FrontEnd.SceneMng? SceneMng;

@@ -86,4 +86,21 @@ public sealed class TwoHostsTests
         Assert.DoesNotContain(a.Host.LogLines, l => l.Contains(b.Folder, StringComparison.Ordinal));
         Assert.DoesNotContain(b.Host.LogLines, l => l.Contains(a.Folder, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Nothing_of_a_host_stays_reachable_from_its_thread_once_it_is_gone()
+    {
+        string folder;
+        using (var run = new GameRun())
+        {
+            folder = run.Folder;
+            run.Host.Seconds(1);
+            Assert.Same(run.GM, GameManager.GM);
+            Assert.Equal(folder, FileName.Folder);
+        }
+        // the statics now read a table of this thread's own, empty: not the closed game's managers or its folder
+        Assert.Null(HostState.Current.GameManager);
+        Assert.Null(HostState.Current.InventoryManager);
+        Assert.NotEqual(folder, FileName.Folder);
+    }
 }
