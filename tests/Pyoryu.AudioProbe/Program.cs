@@ -27,6 +27,7 @@ internal sealed class ProbeGame(SoundClip clip, SoundChannel channel) : IGameDef
 
     public void Boot(GameHost host) { }
     public int FirstScene(HostOptions options) => 0;
+    public GameIdentity Identity => Pyoryu.Content.Scenes.PyoryuIdentity.Value;
 }
 
 internal sealed class PlayOnce : Behaviour

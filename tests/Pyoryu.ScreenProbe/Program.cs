@@ -46,6 +46,7 @@ namespace Pyoryu.ScreenProbe
         public IReadOnlyList<SceneDefinition> Scenes => _scenes;
         public void Boot(GameHost host) => _game.Boot(host);
         public int FirstScene(HostOptions options) => _game.FirstScene(options);
+        public GameIdentity Identity => _game.Identity;
     }
 
     /// <summary>One step: wait, then act (an action, a screenshot, or the end).</summary>

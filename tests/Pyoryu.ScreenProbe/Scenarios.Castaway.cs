@@ -27,7 +27,7 @@ internal static partial class Scenarios
     {
         var steps = new List<Step>();
         // the castaway and the pet hold still unless told to move
-        steps.Add(Do(scene => { PM.idleSwitchingCool = 1e9f; ThePet(scene).isIdlePlaying = true; GameManager_X(); }, 0.5f));
+        steps.Add(Do(scene => { PM.idleSwitchingCool = 1e9f; ThePet(scene).isIdlePlaying = true; ClosePopups(); }, 0.5f));
         steps.AddRange(Frames(dir, "stand", 4, 0.55f));
         steps.Add(Do(_ => { PM.idleSwitchingCool = 2f; PM.IdleMove(PlayerMoving.idleType.Walk); }, 0.1f));
         steps.AddRange(Frames(dir, "walk", 4, 0.15f, 0.3f));
@@ -83,7 +83,7 @@ internal static partial class Scenarios
         return steps.ToArray();
     }
 
-    private static void GameManager_X() => Core.GameManager.GM.X();
+    private static void ClosePopups() => Core.GameManager.GM.X();
 
     /// <summary>Back to standing with nothing of the last activity still pending (its routine would reset a later one).</summary>
     private static void Calm()

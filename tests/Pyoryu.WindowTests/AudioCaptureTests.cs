@@ -48,7 +48,7 @@ public class AudioCaptureTests
         string wav = Path.Combine(dir, "out.wav");
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 44100\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {wav}\n");
-        var run = Programs.Run(Programs.AudioProbe, new[] { "TelephoneRing", "--data-dir", dir },
+        var run = GameProcess.Run(Programs.AudioProbe, new[] { "TelephoneRing", "--data-dir", dir },
             new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         Assert.DoesNotContain("no sound device", run.Errors);
@@ -79,7 +79,7 @@ public class AudioCaptureTests
         var args = new List<string> { "TelephoneRing" };
         if (music) args.Add("music");
         args.AddRange(new[] { "--data-dir", dir });
-        var run = Programs.Run(Programs.AudioProbe, args, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        var run = GameProcess.Run(Programs.AudioProbe, args, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         Assert.DoesNotContain("no sound device", run.Errors);
         var (samples, _) = ReadWav(wav);

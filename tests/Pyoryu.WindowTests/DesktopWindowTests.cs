@@ -27,7 +27,7 @@ public class DesktopWindowTests
         File.AppendAllText(Path.Combine(data, "settings.txt"), $"WindowWidth={w}\nWindowHeight={h}\n");
         string shot = Path.Combine(Programs.Artifacts, $"window-{w}x{h}.png");
         File.Delete(shot);
-        var run = Programs.Run(Programs.Game, new[] { "--frames", "90", "--screenshot", shot, "--scene", "Game", "--data-dir", data, "--seed", "3" });
+        var run = GameProcess.Run(Programs.Game, new[] { "--frames", "90", "--screenshot", shot, "--scene", "Game", "--data-dir", data, "--seed", "3" });
         Assert.True(run.ExitCode == 0, run.Errors);
         var img = PngImage.Load(shot);
         Assert.Equal((w, h), (img.Width, img.Height)); // the remembered size was used

@@ -31,7 +31,7 @@ public class FirstPictureTests
         string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-window-"));
         string shot = Path.Combine(Programs.Artifacts, "game-first-picture.png");
         File.Delete(shot);
-        var run = Programs.Run(Programs.Game, new[] { "--scene", "Game", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "1" });
+        var run = GameProcess.Run(Programs.Game, new[] { "--scene", "Game", "--frames", "90", "--screenshot", shot, "--data-dir", data, "--seed", "1" });
         Assert.True(run.ExitCode == 0, $"the game failed:\n{run.Errors}");
         Assert.True(File.Exists(shot), $"no screenshot:\n{run.Errors}");
         var img = PngImage.Load(shot);
@@ -70,7 +70,7 @@ public class StartupCacheTests
     {
         string shot = Path.Combine(Programs.Artifacts, $"lobby-first-frame-{name}.png");
         File.Delete(shot);
-        var run = Programs.Run(Programs.Game, new[] { "--frames", "1", "--screenshot", shot, "--data-dir", data });
+        var run = GameProcess.Run(Programs.Game, new[] { "--frames", "1", "--screenshot", shot, "--data-dir", data });
         Assert.True(run.ExitCode == 0, $"the {name} start failed:\n{run.Errors}");
         log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.Contains("first frame drawn", log);

@@ -14,31 +14,13 @@ public class InputEventWindowTests
         string data = Programs.TempFolder("pyoryu-click-");
         string shot = Path.Combine(Programs.Artifacts, "instant-click-gallery.png");
         File.Delete(shot);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Programs.Game, "--frames", "300", "--screenshot", shot, "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        try
-        {
-            string log = Path.Combine(data, "log.txt");
-            var wait = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
-            {
-                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
-                Assert.False(game.HasExited, "the game quit before its first frame");
-                Thread.Sleep(100);
-            }
-            string window = Xdo.Window(game.Id);
-            // the gallery button of the lobby; press and release in one command, well under a millisecond apart
-            Xdo.Run("mousemove", "--window", window, "392", "605", "mousedown", "1", "mouseup", "1");
-            Assert.True(game.WaitForExit(60_000), "the game did not finish its frames");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        Assert.True(game.ExitCode == 0, errors.Result);
+        using var game = GameProcess.Start(Programs.Game, new[] { "--frames", "300", "--screenshot", shot }, data);
+        game.WaitForFirstFrame();
+        string window = game.Window;
+        // the gallery button of the lobby; press and release in one command, well under a millisecond apart
+        Xdo.Run("mousemove", "--window", window, "392", "605", "mousedown", "1", "mouseup", "1");
+        var exit = game.WaitForExit(60);
+        Assert.True(exit.ExitCode == 0, exit.Errors);
         var img = PngImage.Load(shot);
         // the gallery's first locked card (deep navy) lies where the lobby shows its pale sky
         double navy = Shots.Share(img, 0.13, 0.30, 0.25, 0.42, p => p.b > 60 && p.b < 140 && p.r < 60 && p.g < 80);
@@ -108,40 +90,22 @@ public class DragWindowTests
     public void Dragging_the_music_slider_in_the_lobby_settings_sets_the_volume_where_the_drag_ends()
     {
         string data = Programs.TempFolder("pyoryu-drag-");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Programs.Game, "--frames", "900", "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        try
+        using var game = GameProcess.Start(Programs.Game, new[] { "--frames", "900" }, data);
+        game.WaitForFirstFrame();
+        string window = game.Window;
+        Xdo.Run("mousemove", "--window", window, "56", "55", "click", "1"); // the gear
+        Thread.Sleep(1000);
+        // the music track runs from x 592 to 870 at y 287; pressed near its left end, dragged towards its right
+        Xdo.Run("mousemove", "--window", window, "620", "287", "mousedown", "1");
+        Thread.Sleep(300);
+        foreach (var x in new[] { "660", "700", "740", "780", "800" })
         {
-            string log = Path.Combine(data, "log.txt");
-            var wait = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
-            {
-                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
-                Assert.False(game.HasExited, "the game quit before its first frame");
-                Thread.Sleep(100);
-            }
-            string window = Xdo.Window(game.Id);
-            Xdo.Run("mousemove", "--window", window, "56", "55", "click", "1"); // the gear
-            Thread.Sleep(1000);
-            // the music track runs from x 592 to 870 at y 287; pressed near its left end, dragged towards its right
-            Xdo.Run("mousemove", "--window", window, "620", "287", "mousedown", "1");
-            Thread.Sleep(300);
-            foreach (var x in new[] { "660", "700", "740", "780", "800" })
-            {
-                Xdo.Run("mousemove", "--window", window, x, "287");
-                Thread.Sleep(150);
-            }
-            Xdo.Run("mouseup", "1");
-            Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
+            Xdo.Run("mousemove", "--window", window, x, "287");
+            Thread.Sleep(150);
         }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        Assert.True(game.ExitCode == 0, errors.Result);
+        Xdo.Run("mouseup", "1");
+        var exit = game.WaitForExit(120);
+        Assert.True(exit.ExitCode == 0, exit.Errors);
         var music = File.ReadAllLines(Path.Combine(data, "settings.txt")).Single(l => l.StartsWith("SettingMusicVolume="));
         int value = int.Parse(music["SettingMusicVolume=".Length..]);
         Assert.InRange(value, 70, 80); // (800 - 592) / 278 of the track: where the drag was let go, not where it began (10 %)
@@ -156,42 +120,23 @@ public class FullScreenPlaceWindowTests
     public void After_two_fullscreen_toggles_the_window_is_back_at_its_place_and_that_place_is_remembered()
     {
         string data = Programs.TempFolder("pyoryu-place-");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Programs.Game, "--frames", "1200", "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
-        string log = Path.Combine(data, "log.txt");
-        string place = "";
-        try
+        using var game = GameProcess.Start(Programs.Game, new[] { "--frames", "1200" }, data);
+        game.WaitForFirstFrame();
+        string window = game.Window;
+        Xdo.Run("windowmove", window, "100", "100");
+        Thread.Sleep(800);
+        foreach (var key in new[] { "F11", "alt+Return" })
         {
-            var wait = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("first frame drawn")))
-            {
-                Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60), "the lobby was never drawn");
-                Assert.False(game.HasExited, "the game quit before its first frame");
-                Thread.Sleep(100);
-            }
-            string window = Xdo.Window(game.Id);
-            Xdo.Run("windowmove", window, "100", "100");
-            Thread.Sleep(800);
-            foreach (var key in new[] { "F11", "alt+Return" })
-            {
-                Xdo.Key(window, key);
-                // a display without a window manager cannot carry fullscreen out: the game goes back to a
-                // window half a second later (the log writes the same line twice as one line and a count,
-                // the count once another line comes, so the second time is counted after the game ends)
-                Thread.Sleep(2500);
-            }
-            place = Xdo.Run("getwindowgeometry", window);
-            Assert.True(game.WaitForExit(120_000), "the game did not finish its frames");
+            Xdo.Key(window, key);
+            // a display without a window manager cannot carry fullscreen out: the game goes back to a
+            // window half a second later (the log writes the same line twice as one line and a count,
+            // the count once another line comes, so the second time is counted after the game ends)
+            Thread.Sleep(2500);
         }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        Assert.True(game.ExitCode == 0, errors.Result);
-        string written = File.ReadAllText(log);
+        string place = Xdo.Run("getwindowgeometry", window);
+        var exit = game.WaitForExit(120);
+        Assert.True(exit.ExitCode == 0, exit.Errors);
+        string written = File.ReadAllText(game.LogFile);
         Assert.Equal(2, Regex.Matches(written, "back to a window").Count + Regex.Matches(written, @"\(the line above once more\)").Count);
         Assert.Contains("Position: 100,100", place);
         var settings = File.ReadAllLines(Path.Combine(data, "settings.txt"));

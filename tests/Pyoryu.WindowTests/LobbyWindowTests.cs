@@ -10,7 +10,7 @@ public class LobbyWindowTests
         string data = Programs.TempFolder("pyoryu-fresh-");
         string shot = Path.Combine(Programs.Artifacts, "lobby-fresh.png");
         File.Delete(shot);
-        var run = Programs.Run(Programs.Game, new[] { "--frames", "60", "--screenshot", shot, "--data-dir", data });
+        var run = GameProcess.Run(Programs.Game, new[] { "--frames", "60", "--screenshot", shot, "--data-dir", data });
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("scene: Lobby", run.Errors);
         var img = PngImage.Load(shot);

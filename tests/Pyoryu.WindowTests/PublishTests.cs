@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pyoryu.Platform.Rendering;
 
 namespace Pyoryu.WindowTests;
@@ -53,13 +52,7 @@ public sealed class PublishTests
 
     private static (int code, string output) Run(string program, string workingDir, params string[] args)
     {
-        var psi = new ProcessStartInfo(program) { WorkingDirectory = workingDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(600_000)) { p.Kill(entireProcessTree: true); return (-1, "timed out"); }
-        p.WaitForExit();
-        return (p.ExitCode, output.GetAwaiter().GetResult() + errors.GetAwaiter().GetResult());
+        var run = GameProcess.Run(program, args, timeoutSeconds: 600, workingDirectory: workingDir);
+        return (run.ExitCode, run.Output + run.Errors);
     }
 }

@@ -45,7 +45,7 @@ public class ScreenTests
     {
         // a profile with a saved run (made by the real game, headless) and three endings seen
         string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-lobby-"));
-        var made = Programs.Run(Programs.Game, new[] { "--headless", "--scene", "Game", "--frames", "400", "--data-dir", data });
+        var made = GameProcess.Run(Programs.Game, new[] { "--headless", "--scene", "Game", "--frames", "400", "--data-dir", data });
         Assert.True(made.ExitCode == 0, made.Errors);
         File.AppendAllText(Path.Combine(data, "settings.txt"), "ENDING12=1\nENDING5=1\nENDING0=1\nplayCount=3\n");
         var s = RunIn(data, "lobby", "Lobby", "lobby", "lobby-gallery", "lobby-ending-page", "lobby-credits", "lobby-achievements", "lobby-delete", "lobby-quit");

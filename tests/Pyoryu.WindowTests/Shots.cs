@@ -13,7 +13,7 @@ internal static class Shots
         string dir = Path.Combine(Programs.Artifacts, "screens");
         Directory.CreateDirectory(dir);
         foreach (var s in shots) File.Delete(Path.Combine(dir, s + ".png"));
-        var run = Programs.Run(ScreenProbe, new[] { scenario, dir, "--scene", scene, "--data-dir", dataFolder, "--seed", "3" });
+        var run = GameProcess.Run(ScreenProbe, new[] { scenario, dir, "--scene", scene, "--data-dir", dataFolder, "--seed", "3" });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         return shots.ToDictionary(s => s, s =>
         {

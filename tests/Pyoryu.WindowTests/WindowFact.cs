@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Pyoryu.WindowTests;
 
 /// <summary>A test that needs a display; without one it reports itself skipped with the reason.</summary>
@@ -29,7 +27,7 @@ internal static class Display
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
 
-/// <summary>Finds the programs the tests start (the game, the sound probe) and runs them.</summary>
+/// <summary>Finds the programs the tests start (the game, the sound probe); <see cref="GameProcess"/> runs them.</summary>
 internal static class Programs
 {
     public static string RepoRoot
@@ -56,25 +54,6 @@ internal static class Programs
             Directory.CreateDirectory(dir);
             return dir;
         }
-    }
-
-    public sealed record Result(int ExitCode, string Output, string Errors);
-
-    public static Result Run(string dll, IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 180)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeoutSeconds} s:\n{stderr.Result}");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
     public static string TempFolder(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;

@@ -21,11 +21,7 @@ public sealed class WindowLooksTests
     {
         if (!OperatingSystem.IsLinux()) return;
         string data = Programs.TempFolder("pyoryu-looks-");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Programs.Game, "--frames", "100000", "--data-dir", data }) psi.ArgumentList.Add(a);
-        using var game = Process.Start(psi)!;
-        _ = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        using var game = GameProcess.Start(Programs.Game, new[] { "--frames", "100000" }, data);
         try
         {
             // the game's window, found by its title among the display's windows
@@ -46,8 +42,7 @@ public sealed class WindowLooksTests
         }
         finally
         {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
+            game.Dispose(); // the window is closed before its folder goes
             Directory.Delete(data, true);
         }
     }

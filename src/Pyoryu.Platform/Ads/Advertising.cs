@@ -55,8 +55,9 @@ public sealed class HouseAdProvider : IAdProvider
     private readonly ILog _log;
     private int _next;
 
-    public HouseAdProvider(INetwork network, MainThreadQueue queue, Func<Scene?> activeScene, ILog log)
+    public HouseAdProvider(INetwork network, MainThreadQueue queue, Func<Scene?> activeScene, ILog log, Hosting.HouseAdLook look)
     {
+        Look = look;
         _network = network;
         _queue = queue;
         _activeScene = activeScene;
@@ -65,8 +66,8 @@ public sealed class HouseAdProvider : IAdProvider
 
     public IReadOnlyList<HouseAdCreative> Creatives { get; set; } = Array.Empty<HouseAdCreative>();
     public string? ApplicationId { get; private set; }
-    public string Backdrop { get; set; } = "Ads/ad_backdrop";
-    public string CloseButton { get; set; } = "Dialogs/button_close";
+    /// <summary>The game's backdrop, close control and ad tag.</summary>
+    public Hosting.HouseAdLook Look { get; set; }
 
     /// <summary>How many cards have been shown (tests read it).</summary>
     public int Shown { get; private set; }
@@ -124,7 +125,7 @@ public sealed class HouseAdProvider : IAdProvider
             var root = scene.CreateObject("HouseAd");
             root.Add(new Canvas { SortingOrder = 10_000 });
             var dim = scene.CreateObject("Backdrop", root);
-            dim.Add(new UIImage { Stretch = true, BlocksTaps = true, Sprite = art.TryGet(owner.Backdrop, out var bd) ? bd : null, Color = art.Contains(owner.Backdrop) ? Color.White : new Color(0.1f, 0.15f, 0.3f, 0.8f) });
+            dim.Add(new UIImage { Stretch = true, BlocksTaps = true, Sprite = art.TryGet(owner.Look.Backdrop, out var bd) ? bd : null, Color = art.Contains(owner.Look.Backdrop) ? Color.White : new Color(0.1f, 0.15f, 0.3f, 0.8f) });
             var card = scene.CreateObject("Card", root);
             card.Add(new UIImage { Size = new Vector2(720, 480), Sprite = art.Get(creative.Picture), BlocksTaps = true });
             var caption = scene.CreateObject("Caption", card);
@@ -132,11 +133,11 @@ public sealed class HouseAdProvider : IAdProvider
             caption.Add(new Label { Text = creative.Caption, Size = new Vector2(680, 100), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), FontSize = 28, Bold = true, Color = Color.Hex("#3b2a1e") });
             var tag = scene.CreateObject("AdTag", card);
             tag.LocalPosition = new Vector2(18, 14);
-            tag.Add(new Label { Text = "광고", Size = new Vector2(80, 30), Anchor = Vector2.Zero, Pivot = Vector2.Zero, FontSize = 20, Bold = true, Color = Color.White, OutlineColor = Color.Hex("#3b2a1e") });
+            tag.Add(new Label { Text = owner.Look.Tag, Size = new Vector2(80, 30), Anchor = Vector2.Zero, Pivot = Vector2.Zero, FontSize = 20, Bold = true, Color = Color.White, OutlineColor = Color.Hex("#3b2a1e") });
             var close = scene.CreateObject("Close", card);
             close.LocalPosition = new Vector2(-4, 4);
             var button = close.Add(new Button { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f) });
-            close.Add(new UIImage { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f), Sprite = art.Get(owner.CloseButton) });
+            close.Add(new UIImage { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f), Sprite = art.Get(owner.Look.CloseButton) });
             button.Clicked += CloseCard;
             root.Add(new BackKeyCloses { Close = CloseCard });
             return root;

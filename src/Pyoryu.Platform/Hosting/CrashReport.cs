@@ -12,19 +12,17 @@ namespace Pyoryu.Platform.Hosting;
 public static class CrashReport
 {
     public const int ExitCode = 3;
-    public const string Title = "표류";
-    public const string Message = "게임에 문제가 생겨 멈췄어요. 마지막 자동 저장까지는 남아 있어요.\n자세한 내용은 기록 파일에 적어 두었어요:\n";
 
     /// <summary>Faults worth a report (not the ones a debugger or the runtime must see as they are).</summary>
     public static bool ShouldReport(Exception e) => e is not (OutOfMemoryException or StackOverflowException or AccessViolationException);
 
-    public static int Report(Exception e, string dataFolder, ILog log, bool windowed)
+    public static int Report(Exception e, GameIdentity game, string dataFolder, ILog log, bool windowed)
     {
         string logFile = Path.Combine(dataFolder, GameLog.FileName);
         log.Info("the game stopped on an unhandled fault:");
         log.Info(e.ToString());
-        Console.Error.WriteLine($"Pyoryu stopped on an error ({e.GetType().Name}); the log is {logFile}");
-        if (windowed) ShowMessage(Message + logFile);
+        Console.Error.WriteLine($"{game.ProgramName} stopped on an error ({e.GetType().Name}); the log is {logFile}");
+        if (windowed) ShowMessage(game, game.CrashMessage + logFile);
         return ExitCode;
     }
 
@@ -32,9 +30,9 @@ public static class CrashReport
     private delegate int MessageBoxFn(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     /// <summary>SDL's simple message box (the library the window runs on); nothing when it cannot be had.</summary>
-    internal static void ShowMessage(string text)
+    internal static void ShowMessage(GameIdentity game, string text)
     {
-        if (Environment.GetEnvironmentVariable("PYORYU_NO_CRASH_WINDOW") == "1") return;
+        if (Environment.GetEnvironmentVariable(game.NoCrashWindowVariable) == "1") return;
         try
         {
             foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
@@ -42,7 +40,7 @@ public static class CrashReport
                 if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
                 if (!NativeLibrary.TryGetExport(lib, "SDL_ShowSimpleMessageBox", out var fn)) continue;
                 const uint error = 0x10;
-                Marshal.GetDelegateForFunctionPointer<MessageBoxFn>(fn)(error, Title, text, IntPtr.Zero);
+                Marshal.GetDelegateForFunctionPointer<MessageBoxFn>(fn)(error, game.Title, text, IntPtr.Zero);
                 return;
             }
         }

@@ -18,6 +18,7 @@ public sealed partial class GameHost
     {
         if (_closed) return;
         _closed = true;
+        Enter();
         int told = 0;
         if (reason != ExitReason.GameQuit && Scenes.Active is { } scene)
         {

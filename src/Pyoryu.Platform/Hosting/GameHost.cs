@@ -14,6 +14,9 @@ public interface IGameDefinition
 
     /// <summary>The scene to open, given the command line.</summary>
     int FirstScene(HostOptions options);
+
+    /// <summary>The game's name, words and keys as the engine shows and keeps them.</summary>
+    GameIdentity Identity { get; }
 }
 
 /// <summary>
@@ -31,7 +34,8 @@ public sealed partial class GameHost : IDisposable
         Scenes = new SceneList(def => new Scene(def.Name, def.Index, Clock, Random, Services));
         foreach (var def in game.Scenes) Scenes.Add(def);
         services.GameServices ??= new Social.LocalGameServices(services.DataFolder, services.Log, services.MainThread);
-        services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log);
+        services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log, game.Identity.Ads);
+        services.ReadPlayerSettings(game.Identity.Settings);
     }
 
     public IGameDefinition Game { get; }
@@ -44,12 +48,14 @@ public sealed partial class GameHost : IDisposable
 
     public void Start()
     {
+        Enter();
         Game.Boot(this);
         Scenes.Start(Game.FirstScene(Options));
     }
 
     public void Frame(float seconds)
     {
+        Enter();
         Services.MainThread.RunPending();
         Active.Step(seconds);
         Scenes.EndOfFrame();
@@ -57,10 +63,12 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Enter();
         // every save handed over lands before the program ends
         Services.Saves.Dispose();
         try { Services.Settings.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Services.Log.Info($"settings not saved: {e.Message}"); }
         if (Services.Log is IDisposable d) d.Dispose();
+        Leave();
     }
 }

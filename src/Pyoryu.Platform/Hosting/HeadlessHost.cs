@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
     {
         options ??= new HostOptions { Headless = true };
         _ownsFolder = dataFolder is null && options.DataDir is null;
-        DataFolder = dataFolder ?? options.DataDir ?? Path.Combine(Path.GetTempPath(), "pyoryu-test-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? options.DataDir ?? Path.Combine(Path.GetTempPath(), game.Identity.DataFolderName.ToLowerInvariant() + "-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         _log = new GameLog(DataFolder, echoToStderr: false);
         var settings = new FileSettingsStore(DataFolder, _log);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Pyoryu.Platform.Hosting;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode normal|infinite, --seed N, --data-dir DIR.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode (one of the game's modes), --seed N, --data-dir DIR.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
@@ -13,11 +13,12 @@ public sealed class HostOptions
     public ulong? Seed { get; set; }
     public string? DataDir { get; set; }
 
-    public const string Usage =
-        "usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR]";
+    /// <summary>The usage line of the game's program, with the modes it has.</summary>
+    public static string UsageOf(GameIdentity game) =>
+        $"usage: {game.ProgramName} [--headless] [--frames N] [--screenshot FILE] [--scene NAME]{(game.Modes.Count > 0 ? $" [--mode {string.Join('|', game.Modes)}]" : "")} [--seed N] [--data-dir DIR]";
 
-    /// <summary>Parses the options; a wrong one gives an error message instead.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>Parses the options; a wrong one gives an error message instead (the usage line for -h).</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, GameIdentity game, out string? error)
     {
         var o = new HostOptions();
         string? err = null;
@@ -40,14 +41,15 @@ public sealed class HostOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--mode":
                     var m = Next()?.ToLowerInvariant();
-                    if (m is "normal" or "infinite") o.Mode = m; else err ??= "--mode is normal or infinite";
+                    if (m is not null && game.Modes.Contains(m)) o.Mode = m;
+                    else err ??= game.Modes.Count > 0 ? $"--mode is {string.Join(" or ", game.Modes)}" : "--mode: this game has no modes";
                     break;
                 case "--seed":
                     if (Next() is { } s && ulong.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out ulong seed)) o.Seed = seed;
                     else err ??= "--seed needs a whole number";
                     break;
                 case "--data-dir": o.DataDir = Next(); break;
-                case "-h" or "--help": err = Usage; break;
+                case "-h" or "--help": err = UsageOf(game); break;
                 default: err = $"unknown option {a}"; break;
             }
             if (err is not null) break;

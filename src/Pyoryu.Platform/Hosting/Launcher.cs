@@ -8,18 +8,18 @@ public static class Launcher
 {
     public static int Run(IGameDefinition game, string[] args)
     {
-        var options = HostOptions.Parse(args, out string? error);
+        var options = HostOptions.Parse(args, game.Identity, out string? error);
         if (error is not null)
         {
             Console.Error.WriteLine(error);
-            return error == HostOptions.Usage ? 0 : 2;
+            return error == HostOptions.UsageOf(game.Identity) ? 0 : 2;
         }
         // the folder's lock comes before anything is written there (the log included)
-        using var folderLock = DataFolderLock.TryOpen(options.DataDir, out string dataFolder, out string problem, out int refused);
+        using var folderLock = DataFolderLock.TryOpen(options.DataDir, game.Identity, out string dataFolder, out string problem, out int refused);
         if (folderLock is null)
         {
             Console.Error.WriteLine(problem);
-            if (!options.Headless) CrashReport.ShowMessage(problem); // a window start is told as a crash is, not only on a terminal
+            if (!options.Headless) CrashReport.ShowMessage(game.Identity, problem); // a window start is told as a crash is, not only on a terminal
             return refused;
         }
         string? profileNote = options.Headless ? null : StartupProfile.Start(dataFolder);
@@ -31,7 +31,7 @@ public static class Launcher
         try { return RunGame(game, options, dataFolder, log); }
         catch (Exception e) when (CrashReport.ShouldReport(e))
         {
-            return CrashReport.Report(e, dataFolder, log, windowed: !options.Headless);
+            return CrashReport.Report(e, game.Identity, dataFolder, log, windowed: !options.Headless);
         }
     }
 

@@ -48,18 +48,17 @@ internal sealed partial class WindowHost
         SetIcon(services);
     }
 
-    /// <summary>The window's icon: the game's own picture "Icon/app_icon", rasterised at 64 px (through the art cache).</summary>
+    /// <summary>The window's icon: the game's own picture (<see cref="GameIdentity.Icon"/>), rasterised at 64 px (through the art cache).</summary>
     private void SetIcon(PlatformServices services)
     {
         var art = services.Resources.Art;
-        if (!art.Contains(IconPicture)) return;
+        string icon = _game.Identity.Icon;
+        if (!art.Contains(icon)) return;
         const int size = 64;
-        var pixels = (byte[])_rasterizer.Rasterise(art.FileOf(art.Get(IconPicture)), size, size).Clone(); // made straight alpha below: a copy
+        var pixels = (byte[])_rasterizer.Rasterise(art.FileOf(art.Get(icon)), size, size).Clone(); // made straight alpha below: a copy
         WindowIcon.Unpremultiply(pixels);
         if (!WindowIcon.Set(Window.Handle, pixels, size)) _log.Info("the window icon could not be set");
     }
-
-    public const string IconPicture = "Icon/app_icon";
 
     private void RememberWindowed()
     {

@@ -70,11 +70,11 @@ internal sealed partial class WindowHost : Game
         _rasterizer.ReadAhead();
         _audioOpening = Task.Run(() => MonoGameAudioDevice.OpenOrSilent(log));
         _resourcesLoading = Task.Run(() => new Resources(Resources.DefaultContentFolder));
-        _fontsLoading = _resourcesLoading.ContinueWith(r => new FontBank(r.Result.FontFile("NanumSquareRoundR.ttf"), r.Result.FontFile("NanumSquareRoundB.ttf")),
+        _fontsLoading = _resourcesLoading.ContinueWith(r => new FontBank(r.Result.FontFile(game.Identity.Fonts.Regular), r.Result.FontFile(game.Identity.Fonts.Bold)),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "표류";
+        Window.Title = game.Identity.Title;
     }
 
     /// <summary>Seconds from the window's creation to its first drawn frame.</summary>

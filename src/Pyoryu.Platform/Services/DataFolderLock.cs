@@ -35,7 +35,7 @@ public sealed class DataFolderLock : IDisposable
     /// Resolves the data folder (see <see cref="DataFolder.Resolve"/>), makes sure it can be written
     /// and takes its lock. On failure gives one line for the player and the exit code.
     /// </summary>
-    public static DataFolderLock? TryOpen(string? commandLine, out string folder, out string problem, out int exitCode)
+    public static DataFolderLock? TryOpen(string? commandLine, Hosting.GameIdentity game, out string folder, out string problem, out int exitCode)
     {
         folder = "";
         problem = "";
@@ -43,12 +43,12 @@ public sealed class DataFolderLock : IDisposable
         string? wanted = null;
         try
         {
-            wanted = DataFolder.Chosen(commandLine);
-            folder = DataFolder.Resolve(commandLine);
+            wanted = DataFolder.Chosen(commandLine, game);
+            folder = DataFolder.Resolve(commandLine, game);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            problem = $"표류: 데이터 폴더를 쓸 수 없어요 — {wanted ?? "?"} ({e.Message})";
+            problem = game.UnusableFolderMessage(wanted ?? "?", e.Message);
             exitCode = UnusableFolderExitCode;
             return null;
         }
@@ -59,7 +59,7 @@ public sealed class DataFolderLock : IDisposable
             switch (FolderHandle.TryLock(folder, out held))
             {
                 case FolderHandle.Outcome.Taken:
-                    problem = InUse(folder);
+                    problem = game.FolderInUseMessage(folder);
                     exitCode = FolderInUseExitCode;
                     return null;
                 case FolderHandle.Outcome.Failed:
@@ -72,7 +72,7 @@ public sealed class DataFolderLock : IDisposable
         if (stream is null && failure is IOException io && File.Exists(lockFile) && IsSharingFailure(io))
         {
             held?.Dispose();
-            problem = InUse(folder);
+            problem = game.FolderInUseMessage(folder);
             exitCode = FolderInUseExitCode;
             return null;
         }
@@ -89,15 +89,13 @@ public sealed class DataFolderLock : IDisposable
                 note = $"{FileNameOnDisk} could not be opened ({failure?.Message}); the folder's own lock holds it";
             else if (stream is null)
             {
-                problem = $"표류: 데이터 폴더를 쓸 수 없어요 — {folder} ({failure?.Message})";
+                problem = game.UnusableFolderMessage(folder, failure?.Message ?? "");
                 exitCode = UnusableFolderExitCode;
                 return null;
             }
         }
         return new DataFolderLock(stream, held) { Note = note };
     }
-
-    private static string InUse(string folder) => $"표류: 이 데이터 폴더는 이미 실행 중인 다른 표류가 쓰고 있어요 — {folder}";
 
     private static FileStream? OpenLockFile(string path, out Exception? failure)
     {

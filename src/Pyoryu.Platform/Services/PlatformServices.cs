@@ -38,11 +38,15 @@ public sealed class PlatformServices
         Resources = resources;
         Network = network;
         Audio = audio;
-        Player = new Desktop.PlayerSettings(settings, audio, log);
     }
 
-    /// <summary>The player's own settings (volumes, focus pause, captions).</summary>
-    public Desktop.PlayerSettings Player { get; }
+    private Desktop.PlayerSettings? _player;
+
+    /// <summary>The player's own settings (volumes, focus pause, captions), read when the game's host is made.</summary>
+    public Desktop.PlayerSettings Player => _player ?? throw new InvalidOperationException("the player's settings are read when the game's host is made");
+
+    /// <summary>Reads the player's settings under the game's keys (once: a second host on the same services keeps them).</summary>
+    public void ReadPlayerSettings(Hosting.PlayerSettingKeys keys) => _player ??= new Desktop.PlayerSettings(Settings, Audio, Log, keys);
 
     /// <summary>The desktop window's focus and fullscreen state (a stand-in without a window).</summary>
     public Desktop.DesktopWindow Window { get; } = new();

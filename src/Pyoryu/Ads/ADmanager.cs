@@ -10,7 +10,7 @@ namespace Pyoryu.Ads;
 /// </summary>
 public sealed class ADmanager : Behaviour
 {
-    public static ADmanager AM = null!;
+    public static ADmanager AM { get => Core.HostState.Current.ADmanager!; set => Core.HostState.Current.ADmanager = value; }
     public const string AdCancelerKey = "ADcanceler";
 
     private IFullScreenAd? interstitial;

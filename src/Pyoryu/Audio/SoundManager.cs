@@ -11,7 +11,7 @@ namespace Pyoryu.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager SM = null!;
+    public static SoundManager SM { get => Core.HostState.Current.SoundManager!; set => Core.HostState.Current.SoundManager = value; }
 
     public SoundSource mainAudio = null!;
     public SoundSource waveAudio = null!;

@@ -7,80 +7,95 @@ using Pyoryu.Platform.Services;
 namespace Pyoryu.Content;
 
 /// <summary>
-/// The sounds of the game, shared by every scene of the process (the clips are pure data). Each clip
-/// is made on first use; a window also makes them ahead on a worker, the lobby's music first, so no
-/// sound waits when it is first played; a window keeps what it made on disk (see <see cref="SoundCache"/>),
-/// so a later start reads the clips instead of making them again. The headless host never makes a sound
-/// it does not play.
+/// The sounds of the game. Each clip is made on first use; a window also makes them ahead on a
+/// worker, the lobby's music first, so no sound waits when it is first played; a window keeps what it
+/// made on disk in its own data folder (see <see cref="SoundCache"/>), so a later start reads the
+/// clips instead of making them again. Each host has its set (<see cref="HostState"/>): a window's is
+/// its own, with its folder's cache; hosts without a sound device (headless, tests) share one set
+/// without a cache, whose clips are pure data tied to no folder. The headless host never makes a
+/// sound it does not play.
 /// </summary>
 public static class GameAssets
 {
-    private static readonly object Gate = new();
-    private static SoundClip[]? _cues;
-    private static SoundClip? _mainMusic;
-    private static StoryClips? _story;
-    private static Task? _ahead;
-
-    public static IReadOnlyList<SoundClip> Cues => _cues ?? throw new InvalidOperationException("sounds not loaded");
-    public static SoundClip MainMusic => _mainMusic ?? throw new InvalidOperationException("sounds not loaded");
-
-    /// <summary>The prologue's and epilogue's clips.</summary>
-    public static StoryClips Story => _story ?? throw new InvalidOperationException("sounds not loaded");
-
-    /// <summary>The mode a game scene opened without the lobby plays (--mode on the command line).</summary>
-    public static Core.GameType StartMode { get; set; } = Core.GameType.NORMAL;
-
-    public sealed record StoryClips(SoundClip[] Prologue, SoundClip[] Epilogue, SoundClip[] EpilogueMusic, SoundClip Rain, SoundClip Waves, SoundClip Crowd);
-
-    private static SoundCache? _cache;
-
-    private static SoundClip Clip(string name, Func<short[]> make) =>
-        new(name, _cache is null ? make : _cache.Wrap(name, SoundLibrary.SampleRate, make), SoundLibrary.SampleRate);
-
-    /// <summary>Describes every clip; with <paramref name="makeAhead"/> a worker starts making them all.</summary>
-    public static void Load(PlatformServices services, bool makeAhead)
+    /// <summary>The clips of one host (or of every host without a sound device).</summary>
+    public sealed class SoundSet
     {
-        lock (Gate)
+        private readonly SoundCache? _cache;
+        private Task? _ahead;
+
+        internal SoundSet(SoundCache? cache)
         {
-            if (_cues is null)
+            _cache = cache;
+            var tags = Enum.GetValues<aTag>();
+            var cues = new SoundClip[tags.Length];
+            for (int i = 0; i < tags.Length; i++)
             {
-                if (makeAhead) _cache = new SoundCache(services.DataFolder, services.Log);
-                var tags = Enum.GetValues<aTag>();
-                var cues = new SoundClip[tags.Length];
-                for (int i = 0; i < tags.Length; i++)
-                {
-                    var tag = tags[i];
-                    cues[i] = Clip(tag.ToString(), () => SoundLibrary.Cue(tag));
-                }
-                _mainMusic = Clip("MainMusic", SoundLibrary.MainMusic);
-                _story = DescribeStory();
-                _cues = cues;
+                var tag = tags[i];
+                cues[i] = Clip(tag.ToString(), () => SoundLibrary.Cue(tag));
             }
-            if (makeAhead && _ahead is null)
-            {
-                var log = services.Log;
-                _ahead = Task.Run(() => MakeAll(log));
-            }
+            MainMusic = Clip("MainMusic", SoundLibrary.MainMusic);
+            Story = DescribeStory(Clip);
+            Cues = cues;
+        }
+
+        public IReadOnlyList<SoundClip> Cues { get; }
+        public SoundClip MainMusic { get; }
+        public StoryClips Story { get; }
+
+        private SoundClip Clip(string name, Func<short[]> make) =>
+            new(name, _cache is null ? make : _cache.Wrap(name, SoundLibrary.SampleRate, make), SoundLibrary.SampleRate);
+
+        /// <summary>Starts a worker that makes every clip (once).</summary>
+        internal void MakeAhead(ILog log) => _ahead ??= Task.Run(() => MakeAll(log));
+
+        private void MakeAll(ILog log)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            MainMusic.Make(); // the lobby plays it at once
+            var rest = new List<SoundClip>(Cues);
+            rest.AddRange(Story.Prologue);
+            rest.AddRange(Story.Epilogue);
+            rest.AddRange(Story.EpilogueMusic);
+            rest.Add(Story.Rain);
+            rest.Add(Story.Waves);
+            rest.Add(Story.Crowd);
+            Parallel.ForEach(rest, c => c.Make());
+            log.Info($"sounds made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms (in the background)");
         }
     }
 
-    private static void MakeAll(ILog log)
+    // the set of the hosts without a sound device: made once, pure data
+    private static readonly Lazy<SoundSet> Plain = new(() => new SoundSet(cache: null), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static SoundSet Mine => Core.HostState.Current.Sounds ?? throw new InvalidOperationException("sounds not loaded");
+
+    public static IReadOnlyList<SoundClip> Cues => Mine.Cues;
+    public static SoundClip MainMusic => Mine.MainMusic;
+
+    /// <summary>The prologue's and epilogue's clips.</summary>
+    public static StoryClips Story => Mine.Story;
+
+    /// <summary>The mode a game scene opened without the lobby plays (--mode on the command line).</summary>
+    public static Core.GameType StartMode { get => Core.HostState.Current.StartMode; set => Core.HostState.Current.StartMode = value; }
+
+    public sealed record StoryClips(SoundClip[] Prologue, SoundClip[] Epilogue, SoundClip[] EpilogueMusic, SoundClip Rain, SoundClip Waves, SoundClip Crowd);
+
+    /// <summary>Describes every clip for the running host; with <paramref name="makeAhead"/> (a window) its own set, kept in its folder, is made on a worker.</summary>
+    public static void Load(PlatformServices services, bool makeAhead)
     {
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        MainMusic.Make(); // the lobby plays it at once
-        var story = Story;
-        var rest = new List<SoundClip>(_cues!);
-        rest.AddRange(story.Prologue);
-        rest.AddRange(story.Epilogue);
-        rest.AddRange(story.EpilogueMusic);
-        rest.Add(story.Rain);
-        rest.Add(story.Waves);
-        rest.Add(story.Crowd);
-        Parallel.ForEach(rest, c => c.Make());
-        log.Info($"sounds made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms (in the background)");
+        var state = Core.HostState.Current;
+        if (state.Sounds is not null) return;
+        if (!makeAhead)
+        {
+            state.Sounds = Plain.Value;
+            return;
+        }
+        var own = new SoundSet(new SoundCache(services.DataFolder, services.Log));
+        state.Sounds = own;
+        own.MakeAhead(services.Log);
     }
 
-    private static StoryClips DescribeStory()
+    private static StoryClips DescribeStory(Func<string, Func<short[]>, SoundClip> clip)
     {
         var pro = Enum.GetValues<SoundName>();
         var epi = Enum.GetValues<EpilSoundName>();
@@ -90,18 +105,18 @@ public static class GameAssets
         for (int i = 0; i < pro.Length; i++)
         {
             var name = pro[i];
-            prologue[i] = Clip("Prologue." + name, () => SoundLibrary.Prologue(name));
+            prologue[i] = clip("Prologue." + name, () => SoundLibrary.Prologue(name));
         }
         for (int i = 0; i < epi.Length; i++)
         {
             var name = epi[i];
-            epilogue[i] = Clip("Epilogue." + name, () => SoundLibrary.Epilogue(name));
+            epilogue[i] = clip("Epilogue." + name, () => SoundLibrary.Epilogue(name));
         }
         for (int i = 0; i < music.Length; i++)
         {
             int k = i;
-            music[i] = Clip("EpilogueMusic" + k, () => SoundLibrary.EpilogueMusic(k));
+            music[i] = clip("EpilogueMusic" + k, () => SoundLibrary.EpilogueMusic(k));
         }
-        return new StoryClips(prologue, epilogue, music, Clip("Rain", SoundLibrary.Rain), Clip("Waves", SoundLibrary.Waves), Clip("Crowd", SoundLibrary.CrowdLoop));
+        return new StoryClips(prologue, epilogue, music, clip("Rain", SoundLibrary.Rain), clip("Waves", SoundLibrary.Waves), clip("Crowd", SoundLibrary.CrowdLoop));
     }
 }

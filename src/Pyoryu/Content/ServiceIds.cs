@@ -23,7 +23,8 @@ public sealed class ServiceIds
     public string AdRewardedUnit = "pyoryu-house-rewarded";
     public string AdBannerUnit = "pyoryu-house-banner";
 
-    public static ServiceIds Current { get; private set; } = new();
+    /// <summary>The identifiers of the running host's data folder (the defaults until it loads them).</summary>
+    public static ServiceIds Current { get => Core.HostState.Current.ServiceIds; private set => Core.HostState.Current.ServiceIds = value; }
 
     public const string FileNameOnDisk = "services.txt";
 

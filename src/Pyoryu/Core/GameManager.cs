@@ -12,7 +12,7 @@ namespace Pyoryu.Core;
 [ExecutionOrder(-1000)]
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager GM = null!;
+    public static GameManager GM { get => Core.HostState.Current.GameManager!; set => Core.HostState.Current.GameManager = value; }
 
     /// <summary>Set by the ending entry; stops the autosave and the notices.</summary>
     public bool isGameOver;

@@ -8,7 +8,7 @@ namespace Pyoryu.Core;
 /// </summary>
 public sealed class ThisGameInformation : Behaviour
 {
-    public static ThisGameInformation? instance;
+    public static ThisGameInformation? instance { get => HostState.Current.ThisGameInformation; set => HostState.Current.ThisGameInformation = value; }
 
     private GameType _thisGameType = GameType.NORMAL;
 

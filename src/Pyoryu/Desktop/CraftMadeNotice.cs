@@ -10,7 +10,7 @@ namespace Pyoryu.Desktop;
 /// </summary>
 public sealed class CraftMadeNotice : Behaviour
 {
-    public static CraftMadeNotice Notice = null!;
+    public static CraftMadeNotice Notice { get => Core.HostState.Current.CraftMadeNotice!; set => Core.HostState.Current.CraftMadeNotice = value; }
 
     public SceneObject Root = null!;
     public UIImage Icon = null!;

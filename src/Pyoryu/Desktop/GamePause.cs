@@ -13,7 +13,7 @@ namespace Pyoryu.Desktop;
 [ExecutionOrder(-900)]
 public sealed class GamePause : Behaviour
 {
-    public static GamePause Pause = null!;
+    public static GamePause Pause { get => Core.HostState.Current.GamePause!; set => Core.HostState.Current.GamePause = value; }
 
     public SceneObject Panel = null!;
     public Button Resume = null!;

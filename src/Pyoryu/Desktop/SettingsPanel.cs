@@ -11,7 +11,7 @@ namespace Pyoryu.Desktop;
 [ExecutionOrder(-800)]
 public sealed class SettingsPanel : Behaviour
 {
-    public static SettingsPanel Settings = null!;
+    public static SettingsPanel Settings { get => Core.HostState.Current.SettingsPanel!; set => Core.HostState.Current.SettingsPanel = value; }
 
     public Animator Popup = null!;
     public Button Gear = null!, CloseButton = null!;

@@ -11,7 +11,7 @@ namespace Pyoryu.Endings;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
-    public static DataManager DM = null!;
+    public static DataManager DM { get => Core.HostState.Current.DataManager!; set => Core.HostState.Current.DataManager = value; }
 
     /// <summary>The profile status line; a scene may have none.</summary>
     public Label? Status_Display;

@@ -10,11 +10,17 @@ namespace Pyoryu.Events;
 /// </summary>
 public static class EventCaption
 {
-    // the captions wanting a tap now, oldest first (the fish's and the radio's: two at most)
-    private static readonly string?[] Standing = new string?[2];
-    private static string _shark = "";
-    // the caption box these belong to; a new game scene brings a new box and starts with none
-    private static SoundManager? _box;
+    /// <summary>What one host's events want shown.</summary>
+    public sealed class Holder
+    {
+        // the captions wanting a tap now, oldest first (the fish's and the radio's: two at most)
+        internal readonly string?[] Standing = new string?[2];
+        internal string Shark = "";
+        // the caption box these belong to; a new game scene brings a new box and starts with none
+        internal SoundManager? Box;
+    }
+
+    private static string?[] Standing => Core.HostState.Current.Captions.Standing;
 
     public static void Show(string text)
     {
@@ -41,7 +47,7 @@ public static class EventCaption
     public static void Shark(string text)
     {
         Own();
-        _shark = text;
+        Core.HostState.Current.Captions.Shark = text;
         if (text == Content.Texts.EventTexts.SharkJump) SoundManager.SM.UIsoundString(text);
         else ShowWanted();
     }
@@ -53,7 +59,7 @@ public static class EventCaption
     }
 
     /// <summary>The newest tap still wanted, else the shark's caption, else an empty box.</summary>
-    private static void ShowWanted() => SoundManager.SM.UIsoundString(Standing[1] ?? Standing[0] ?? _shark);
+    private static void ShowWanted() => SoundManager.SM.UIsoundString(Standing[1] ?? Standing[0] ?? Core.HostState.Current.Captions.Shark);
 
     private static void Remove(string text)
     {
@@ -63,9 +69,10 @@ public static class EventCaption
 
     private static void Own()
     {
-        if (ReferenceEquals(_box, SoundManager.SM)) return;
-        _box = SoundManager.SM;
-        Standing[0] = Standing[1] = null;
-        _shark = "";
+        var mine = Core.HostState.Current.Captions;
+        if (ReferenceEquals(mine.Box, SoundManager.SM)) return;
+        mine.Box = SoundManager.SM;
+        mine.Standing[0] = mine.Standing[1] = null;
+        mine.Shark = "";
     }
 }

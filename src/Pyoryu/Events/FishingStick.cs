@@ -23,7 +23,7 @@ public enum stat
 /// </summary>
 public sealed partial class FishingStick : SpecificEvents
 {
-    public static FishingStick FS = null!;
+    public static FishingStick FS { get => Core.HostState.Current.FishingStick!; set => Core.HostState.Current.FishingStick = value; }
 
     public PlayerMoving playerMoving = null!;
     public UIElement fishingRodUIPosition = null!;

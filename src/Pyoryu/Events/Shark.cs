@@ -30,7 +30,7 @@ public sealed class Shark : SpecificEvents
     /// <summary>Reaching this swimming spot starts the shark's music.</summary>
     public const int MusicSpot = 3;
 
-    public static Shark shark = null!;
+    public static Shark shark { get => Core.HostState.Current.Shark!; set => Core.HostState.Current.Shark = value; }
 
     public SceneObject[] SwimmingSpots = Array.Empty<SceneObject>();
     public SceneObject[] LeaveSpots = Array.Empty<SceneObject>();

@@ -30,7 +30,7 @@ public sealed class Telephone : SpecificEvents
     public const float TypeStep = 0.1f, PageGap = 1f, LastPageHold = 2f, TypingPoll = 0.1f;
     public const float ArrivalDistance = 0.05f, ArrivalStep = 0.01f, ArrivalWait = 0.01f;
 
-    public static Telephone T = null!;
+    public static Telephone T { get => Core.HostState.Current.Telephone!; set => Core.HostState.Current.Telephone = value; }
 
     public SceneObject CallingAlarm = null!;
     public SceneObject TelephoneObj = null!;

@@ -9,8 +9,8 @@ namespace Pyoryu.FrontEnd;
 /// </summary>
 public sealed class LoadingManager : Behaviour
 {
-    public static LoadingManager LoadingInst = null!;
-    public static string nextScene = "";
+    public static LoadingManager LoadingInst { get => Core.HostState.Current.LoadingManager!; set => Core.HostState.Current.LoadingManager = value; }
+    public static string nextScene { get => Core.HostState.Current.NextScene; set => Core.HostState.Current.NextScene = value; }
 
     public SceneObject UILoadingPage = null!;
     public UIImage progressBar = null!;

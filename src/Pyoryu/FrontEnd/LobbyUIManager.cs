@@ -15,7 +15,7 @@ namespace Pyoryu.FrontEnd;
 /// </summary>
 public sealed class LobbyUIManager : Behaviour
 {
-    public static LobbyUIManager LUIM = null!;
+    public static LobbyUIManager LUIM { get => Core.HostState.Current.LobbyUIManager!; set => Core.HostState.Current.LobbyUIManager = value; }
 
     public SceneObject[] LobbyType = Array.Empty<SceneObject>();
     public SceneObject EpilogBtn = null!;

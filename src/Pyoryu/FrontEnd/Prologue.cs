@@ -78,7 +78,7 @@ public abstract class PictureSequence : Behaviour
 /// <summary>The prologue: seven pictures; its end (or the skip control) leaves through the loading screen.</summary>
 public sealed class Prologue : PictureSequence
 {
-    public static Prologue Pro = null!;
+    public static Prologue Pro { get => Core.HostState.Current.Prologue!; set => Core.HostState.Current.Prologue = value; }
 
     public const int PictureCount = 7;
 
@@ -105,7 +105,7 @@ public sealed class Prologue : PictureSequence
 /// <summary>The epilogue: nine pictures; the last hides the next button and the way out is the lobby control.</summary>
 public sealed class Epil : PictureSequence
 {
-    public static Epil Pro = null!;
+    public static Epil Pro { get => Core.HostState.Current.Epil!; set => Core.HostState.Current.Epil = value; }
 
     public SceneObject NEXTBTN = null!;
     public SceneObject TouchBG = null!;

@@ -5,7 +5,7 @@ namespace Pyoryu.FrontEnd;
 /// <summary>Switches scenes by number; the first start of the game plays the prologue instead.</summary>
 public sealed class SceneMng : Behaviour
 {
-    public static SceneMng SM = null!;
+    public static SceneMng SM { get => Core.HostState.Current.SceneMng!; set => Core.HostState.Current.SceneMng = value; }
 
     public override void Awake() => SM = this;
 

@@ -6,7 +6,7 @@ namespace Pyoryu.FrontEnd;
 /// <summary>The prologue's sounds: effects on one source and the rain on two that fade out together.</summary>
 public sealed class PrologueSoundManager : Behaviour
 {
-    public static PrologueSoundManager pSndMng = null!;
+    public static PrologueSoundManager pSndMng { get => Core.HostState.Current.PrologueSoundManager!; set => Core.HostState.Current.PrologueSoundManager = value; }
 
     public SoundSource MainAudios = null!;
     public SoundSource[] RainyAudio = Array.Empty<SoundSource>();
@@ -29,7 +29,7 @@ public sealed class PrologueSoundManager : Behaviour
 /// <summary>The epilogue's sounds: effects, music by number, and waves with a crowd that fade out together.</summary>
 public sealed class EpilogSoundManager : Behaviour
 {
-    public static EpilogSoundManager eSndMng = null!;
+    public static EpilogSoundManager eSndMng { get => Core.HostState.Current.EpilogSoundManager!; set => Core.HostState.Current.EpilogSoundManager = value; }
 
     public SoundSource MainAudios = null!;
     public SoundSource BGMAudios = null!;

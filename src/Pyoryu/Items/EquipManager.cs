@@ -12,7 +12,7 @@ namespace Pyoryu.Items;
 /// </summary>
 public sealed class EquipManager : Behaviour
 {
-    public static EquipManager instance = null!;
+    public static EquipManager instance { get => Core.HostState.Current.EquipManager!; set => Core.HostState.Current.EquipManager = value; }
 
     /// <summary>The slot pictures, left to right; there are as many visible slots as pictures.</summary>
     public UIImage[] equipImg = Array.Empty<UIImage>();

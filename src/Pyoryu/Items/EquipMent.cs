@@ -13,7 +13,7 @@ namespace Pyoryu.Items;
 /// </summary>
 public sealed class EquipMent : Behaviour
 {
-    public static EquipMent EM = null!;
+    public static EquipMent EM { get => Core.HostState.Current.EquipMent!; set => Core.HostState.Current.EquipMent = value; }
 
     public SceneObject? KnifeUI;
     public SceneObject? SpearUI;

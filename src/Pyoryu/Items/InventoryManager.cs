@@ -9,7 +9,7 @@ namespace Pyoryu.Items;
 [ExecutionOrder(-800)]
 public sealed partial class InventoryManager : Behaviour
 {
-    public static InventoryManager IM = null!;
+    public static InventoryManager IM { get => Core.HostState.Current.InventoryManager!; set => Core.HostState.Current.InventoryManager = value; }
 
     /// <summary>While set, taps on debris, the castaway, the bed, the campfire and the rod are ignored.</summary>
     public bool isInventoryWindowOn;

@@ -10,7 +10,7 @@ namespace Pyoryu.Items;
 [ExecutionOrder(-790)]
 public sealed class Stuff : Behaviour
 {
-    public static Stuff instance = null!;
+    public static Stuff instance { get => Core.HostState.Current.Stuff!; set => Core.HostState.Current.Stuff = value; }
 
     public const int EntryCount = (int)StuffName.NONE;
 

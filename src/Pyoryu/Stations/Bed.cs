@@ -14,7 +14,7 @@ public enum BedType
 /// <summary>The bed: always on the raft, a poor one until a bed is built. Tapping it offers sleep.</summary>
 public sealed class Bed : Behaviour
 {
-    public static Bed BedSystem = null!;
+    public static Bed BedSystem { get => Core.HostState.Current.Bed!; set => Core.HostState.Current.Bed = value; }
 
     /// <summary>[0] the poor bed, [1] the nice bed.</summary>
     public SceneObject[] Beds = Array.Empty<SceneObject>();

@@ -11,7 +11,7 @@ namespace Pyoryu.Stations;
 /// </summary>
 public sealed class DestroyManager : Behaviour
 {
-    public static DestroyManager DM = null!;
+    public static DestroyManager DM { get => Core.HostState.Current.DestroyManager!; set => Core.HostState.Current.DestroyManager = value; }
 
     public FishingStick fishingRob = null!;
     public Coway coway = null!;

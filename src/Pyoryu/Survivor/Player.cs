@@ -15,7 +15,7 @@ namespace Pyoryu.Survivor;
 [ExecutionOrder(-900)]
 public sealed partial class Player : Behaviour
 {
-    public static Player instance = null!;
+    public static Player instance { get => Core.HostState.Current.Player!; set => Core.HostState.Current.Player = value; }
 
     public int maxHp = 100;
     public int maxFood = 100;

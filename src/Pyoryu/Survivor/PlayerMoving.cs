@@ -30,7 +30,7 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
 
     public const string RandMoving = "randMoving", FishSize = "fishSize";
 
-    public static PlayerMoving PM = null!;
+    public static PlayerMoving PM { get => Core.HostState.Current.PlayerMoving!; set => Core.HostState.Current.PlayerMoving = value; }
 
     public PlayerClickEvent PCE = null!;
     /// <summary>One object per <see cref="playerType"/>; element 0 stands about and walks.</summary>

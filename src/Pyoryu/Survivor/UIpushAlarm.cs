@@ -15,7 +15,7 @@ namespace Pyoryu.Survivor;
 /// </summary>
 public sealed class UIpushAlarm : Behaviour
 {
-    public static UIpushAlarm UIAlarm = null!;
+    public static UIpushAlarm UIAlarm { get => Core.HostState.Current.UIpushAlarm!; set => Core.HostState.Current.UIpushAlarm = value; }
 
     public SceneObject[] UIPushes = Array.Empty<SceneObject>();
     public Label[] UIPushesTextNum = Array.Empty<Label>();

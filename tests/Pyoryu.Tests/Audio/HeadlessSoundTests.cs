@@ -7,7 +7,6 @@ namespace Pyoryu.Tests.Audio;
 /// Without a sound device nothing is synthesised: the headless host starts, plays its cues (they are
 /// recorded) and runs on, and not one clip of the game has made its samples.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class HeadlessSoundTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Desktop;
 
 /// <summary>Escape and the close dialog over the first tutorial card, as a new player meets them.</summary>
-[Collection("GameStatics")]
 public sealed class EscapeOverCardTests
 {
     /// <summary>
@@ -60,7 +59,6 @@ public sealed class EscapeOverCardTests
 }
 
 /// <summary>A quick slot's panel is put away by a tap beside it; Escape does the same before anything else.</summary>
-[Collection("GameStatics")]
 public sealed class EscapeOverQuickPanelTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Desktop;
 
-[Collection("GameStatics")]
 public sealed class EscapeTests
 {
     /// <summary>One press of Escape: held for a few frames, then let go.</summary>

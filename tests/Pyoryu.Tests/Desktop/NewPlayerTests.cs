@@ -6,7 +6,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Desktop;
 
 /// <summary>What a new player ran into: finds and crafts that say what they gave.</summary>
-[Collection("GameStatics")]
 public sealed class NewPlayerTests
 {
     [Fact]
@@ -37,7 +36,6 @@ public sealed class NewPlayerTests
     }
 }
 
-[Collection("GameStatics")]
 public sealed class VitalUrgencyTests
 {
     [Fact]
@@ -67,7 +65,6 @@ public sealed class VitalUrgencyTests
     }
 }
 
-[Collection("GameStatics")]
 public sealed class QuickSlotActionTests
 {
     private static EquipManager Bar => BagKit.Bar;

@@ -5,7 +5,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Desktop;
 
-[Collection("GameStatics")]
 public sealed class PauseTests
 {
     private static void PressP(GameRun run)

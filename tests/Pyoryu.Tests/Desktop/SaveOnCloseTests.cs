@@ -4,7 +4,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Desktop;
 
-[Collection("GameStatics")]
 public sealed class SaveOnCloseTests
 {
     [Theory]

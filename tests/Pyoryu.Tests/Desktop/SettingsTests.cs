@@ -1,3 +1,4 @@
+using Pyoryu.Content.Scenes;
 using System.Numerics;
 using Pyoryu.Desktop;
 using Pyoryu.Platform.Audio;
@@ -43,7 +44,7 @@ public sealed class PlayerSettingsTests
         {
             File.WriteAllText(Path.Combine(folder, "settings.txt"), file);
             var log = new GameLog(null, echoToStderr: false);
-            var s = new PlayerSettings(new FileSettingsStore(folder, log), new AudioMixer(new SilentAudioDevice()), log);
+            var s = new PlayerSettings(new FileSettingsStore(folder, log), new AudioMixer(new SilentAudioDevice()), log, PyoryuIdentity.SettingKeys);
             Assert.Equal((100, 100, 100, true, true), (s.MasterVolume, s.MusicVolume, s.EffectsVolume, s.PauseOnFocusLoss, s.Captions));
             if (logged is null) Assert.Empty(log.Lines);
             else Assert.Single(log.Lines, l => l.Contains(logged));
@@ -56,11 +57,11 @@ public sealed class PlayerSettingsTests
     {
         var store = new MemorySettingsStore();
         var log = new GameLog(null, echoToStderr: false);
-        var s = new PlayerSettings(store, new AudioMixer(new SilentAudioDevice()), log);
+        var s = new PlayerSettings(store, new AudioMixer(new SilentAudioDevice()), log, PyoryuIdentity.SettingKeys);
         s.MasterVolume = 80; s.MusicVolume = 0; s.EffectsVolume = 250; s.PauseOnFocusLoss = false; s.Captions = false;
-        Assert.Equal((80, 0, 100, 0, 0), (store.GetInt(PlayerSettings.MasterKey), store.GetInt(PlayerSettings.MusicKey), store.GetInt(PlayerSettings.EffectsKey, 100),
-            store.GetInt(PlayerSettings.FocusPauseKey), store.GetInt(PlayerSettings.CaptionsKey)));
-        var again = new PlayerSettings(store, new AudioMixer(new SilentAudioDevice()), log);
+        Assert.Equal((80, 0, 100, 0, 0), (store.GetInt(PyoryuIdentity.SettingKeys.Master), store.GetInt(PyoryuIdentity.SettingKeys.Music), store.GetInt(PyoryuIdentity.SettingKeys.Effects, 100),
+            store.GetInt(PyoryuIdentity.SettingKeys.FocusPause), store.GetInt(PyoryuIdentity.SettingKeys.Captions)));
+        var again = new PlayerSettings(store, new AudioMixer(new SilentAudioDevice()), log, PyoryuIdentity.SettingKeys);
         Assert.Equal((80, 0, 100, false, false), (again.MasterVolume, again.MusicVolume, again.EffectsVolume, again.PauseOnFocusLoss, again.Captions));
         Assert.Empty(log.Lines);
     }
@@ -72,8 +73,8 @@ public sealed class PlayerSettingsTests
         var mixer = new AudioMixer(device);
         var log = new GameLog(null, echoToStderr: false);
         var store = new MemorySettingsStore();
-        store.SetInt(PlayerSettings.MusicKey, 0);
-        store.SetInt(PlayerSettings.EffectsKey, 50);
+        store.SetInt(Pyoryu.Tests.Platform.TestGame.Named.Settings.Music, 0); // the keys of the game the host runs
+        store.SetInt(Pyoryu.Tests.Platform.TestGame.Named.Settings.Effects, 50);
         var services = new PlatformServices(Path.GetTempPath(), log, store, new Resources(Resources.DefaultContentFolder), new FixedNetwork(false), mixer);
         SoundSource music = null!, fx = null!;
         var game = new Pyoryu.Tests.Platform.TestGame(scene =>
@@ -97,7 +98,6 @@ public sealed class PlayerSettingsTests
     private static readonly SoundClip Clip = new("beep", new short[441], 44100);
 }
 
-[Collection("GameStatics")]
 public sealed class SettingsPanelTests
 {
     [Theory]

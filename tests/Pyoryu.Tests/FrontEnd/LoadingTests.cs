@@ -2,7 +2,6 @@ using Pyoryu.FrontEnd;
 
 namespace Pyoryu.Tests.FrontEnd;
 
-[Collection("GameStatics")]
 public class LoadingTests
 {
     [Fact]

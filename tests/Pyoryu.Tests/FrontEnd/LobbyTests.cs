@@ -4,7 +4,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.FrontEnd;
 
-[Collection("GameStatics")]
 public class LobbyTests
 {
     [Fact]

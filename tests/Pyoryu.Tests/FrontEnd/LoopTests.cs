@@ -4,7 +4,6 @@ using Pyoryu.FrontEnd;
 
 namespace Pyoryu.Tests.FrontEnd;
 
-[Collection("GameStatics")]
 public class LoopTests
 {
     [Fact]

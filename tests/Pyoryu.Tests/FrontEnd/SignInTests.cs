@@ -2,7 +2,6 @@ using Pyoryu.Endings;
 
 namespace Pyoryu.Tests.FrontEnd;
 
-[Collection("GameStatics")]
 public class SignInTests
 {
     private static SignInManager SignIn(FrontRun run) => run.Host.Scene.FindAll<SignInManager>().Single();

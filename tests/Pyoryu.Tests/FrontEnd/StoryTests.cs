@@ -3,7 +3,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.FrontEnd;
 
-[Collection("GameStatics")]
 public class StoryTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class BagCraftTests
 {
     private static InventoryCraft Cell(GameRun run, StuffName item) => run.Bag().cItem.Single(c => c.myName == item);

@@ -2,7 +2,6 @@ using Pyoryu.Core;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class BagTutorialTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pyoryu.Platform.Engine;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class BagWindowTests
 {
     public static TheoryData<string> Toggles => new() { "button", "I", "Tab" };

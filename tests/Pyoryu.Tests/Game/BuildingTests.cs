@@ -3,7 +3,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class BuildingTests
 {
     private static void Build(GameRun run, StuffName item)

@@ -6,7 +6,6 @@ using static Pyoryu.Tests.Game.EventKit;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>Two events wanting a tap at once are both named: the caption box goes back to the one still waiting.</summary>
-[Collection("GameStatics")]
 public class CaptionOverlapTests
 {
     private static GameRun RadioRun()

@@ -8,7 +8,6 @@ using static Pyoryu.Survivor.PlayerMoving;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class CastawayTests
 {
     public enum Ask { FishLanded, FishLost, Build, Sleep, Spear, Bitten }

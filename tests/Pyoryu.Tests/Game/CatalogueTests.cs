@@ -2,7 +2,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class CatalogueTests
 {
     public static TheoryData<StuffName, StuffType, string> NamesAndKinds => new()

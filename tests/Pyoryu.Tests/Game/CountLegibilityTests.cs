@@ -6,7 +6,6 @@ using Pyoryu.Platform.UI;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The counts drawn on item icons read on the lightest icon and on the darkest alike: a light figure in a dark rim.</summary>
-[Collection("GameStatics")]
 public class CountLegibilityTests
 {
     private static double Luminance(Color c)

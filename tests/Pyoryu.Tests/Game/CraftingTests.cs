@@ -3,7 +3,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class CraftingTests
 {
     private static void Craft(GameRun run, StuffName item)

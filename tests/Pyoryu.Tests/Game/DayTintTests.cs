@@ -2,7 +2,6 @@ using Pyoryu.Stations;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class DayTintTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class DebrisTests
 {
     /// <summary>A stretch of water left of the raft with nothing else tappable on it.</summary>

@@ -4,7 +4,6 @@ using Pyoryu.Tests.Platform;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The day clock runs at the same pace whatever the display: the window's loop steps fixed frames.</summary>
-[Collection("GameStatics")]
 public class DisplaySpeedTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Pyoryu.Endings;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class EndingTests
 {
     [Fact]

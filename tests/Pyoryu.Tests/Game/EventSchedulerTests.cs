@@ -8,7 +8,6 @@ using static Pyoryu.Tests.Game.EventKit;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The scheduler's three slots over whole runs: cooldowns, conditions, one event per slot at a time.</summary>
-[Collection("GameStatics")]
 public class EventSchedulerTests(ITestOutputHelper output)
 {
     [Fact]

@@ -8,7 +8,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class FindsTests
 {
     private static bool IsOpen(Animator popup) => popup.GetBool("Open");

@@ -7,7 +7,6 @@ using Pyoryu.Survivor;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The fish at the rod: nibble, bite, run; the taps; the wear; the slot.</summary>
-[Collection("GameStatics")]
 public class FishingEventTests
 {
     private static readonly StuffName[] Fresh = { StuffName.Fish_Fresh_1, StuffName.Fish_Fresh_2, StuffName.Fish_Fresh_3 };

@@ -12,8 +12,8 @@ namespace Pyoryu.Tests.Game;
 
 /// <summary>
 /// A game scene running headless, with the Part's own objects at hand. The data folder can be
-/// prepared (settings, save files) before the scene starts. Tests using it share the "GameStatics"
-/// collection because the game's managers are static single instances.
+/// prepared (settings, save files) before the scene starts. Each run's host has its own game state
+/// (<see cref="HostState"/>), so tests using it run in parallel.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -36,11 +36,20 @@ internal sealed class GameRun : IDisposable
     public HeadlessHost Host { get; }
     public string Folder { get; }
 
-    public GameManager GM => GameManager.GM;
-    public Player Player => Player.instance;
-    public InventoryManager IM => InventoryManager.IM;
-    public FishingStick Rod => FishingStick.FS;
-    public EndingManager EM => GameManager.GM.EM;
+    // each of these makes this run's host the current one of the thread first, so a test holding two
+    // runs reaches (and acts on) the one it names
+    public GameManager GM => Entered().GameManager!;
+    public Player Player => Entered().Player!;
+    public InventoryManager IM => Entered().InventoryManager!;
+    public FishingStick Rod => Entered().FishingStick!;
+    public EndingManager EM => Entered().GameManager!.EM;
+
+    /// <summary>This run's game state, made the current one of the calling thread.</summary>
+    public HostState Entered()
+    {
+        Host.Host.Enter();
+        return (HostState)Host.Host.State!;
+    }
     public LocalGameServices Services => (LocalGameServices)Host.Services.GameServices;
     public ISettingsStore Settings => Host.Services.Settings;
 
@@ -70,6 +79,3 @@ internal sealed class GameRun : IDisposable
     public static (string, int)[] Seen(params EndingName[] endings) =>
         endings.Select(e => (DataManager.EndingPrefix + (int)e, 1)).ToArray();
 }
-
-[CollectionDefinition("GameStatics", DisableParallelization = true)]
-public sealed class GameStaticsCollection { }

@@ -10,7 +10,6 @@ namespace Pyoryu.Tests.Game;
 /// every size its animators may scale it to as the scene starts: a notice's number that pops in must
 /// never be drawn at a size outside that range, or the frame that shows it makes a font size anew.
 /// </summary>
-[Collection("GameStatics")]
 public class GlyphSizesAheadTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class InventoryStoreTests
 {
     private const StuffName Stick = StuffName.Wood_Stick, Plank = StuffName.Wood_Plate, Vinyl = StuffName.Vinyl;
@@ -79,7 +78,6 @@ public class InventoryStoreTests
     }
 }
 
-[Collection("GameStatics")]
 public class WireDryingTests
 {
     private const StuffName Wet = StuffName.Wire_Wet, Dry = StuffName.Wire;

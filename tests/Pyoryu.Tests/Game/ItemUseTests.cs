@@ -3,7 +3,6 @@ using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class ItemUseTests
 {
     private static string[] CuesDuring(GameRun run, Action act)

@@ -5,7 +5,6 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The bag's keys and the number keys do what a tap on their control would do, and only when it could land.</summary>
-[Collection("GameStatics")]
 public class KeysOverPopupsTests
 {
     public static TheoryData<string, GameKey> Covers => new()
@@ -76,7 +75,6 @@ public class KeysOverPopupsTests
 }
 
 /// <summary>A pause left behind by one scene never reaches the next one.</summary>
-[Collection("GameStatics")]
 public class PauseAcrossScenesTests
 {
     [Theory]
@@ -111,7 +109,6 @@ public class PauseAcrossScenesTests
 }
 
 /// <summary>The back key's close dialog lies above whatever is showing, the ending included, and works there.</summary>
-[Collection("GameStatics")]
 public class CloseDialogOnTopTests
 {
     [Fact]

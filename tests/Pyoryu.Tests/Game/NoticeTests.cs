@@ -4,7 +4,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class NoticeTests
 {
     [Theory]

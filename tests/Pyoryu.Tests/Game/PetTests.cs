@@ -3,7 +3,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class PetTests
 {
     private static Pet ThePet(GameRun run) => run.Find("Pet").Require<Pet>();

@@ -12,7 +12,6 @@ namespace Pyoryu.Tests.Game;
 /// shows in play (an item's icon on a piece of debris or a notice, the shark's looks, its target) must
 /// be among them, or the frame that first shows it stops to rasterise it.
 /// </summary>
-[Collection("GameStatics")]
 public class PicturesAheadTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Pyoryu.Stations;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>What a person does in a first minute, through the same taps and clicks as a player.</summary>
-[Collection("GameStatics")]
 public class PlayThroughTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pyoryu.Platform.Engine;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class QuickSlotTests
 {
     private static EquipManager Bar => BagKit.Bar;

@@ -8,7 +8,6 @@ using static Pyoryu.Tests.Game.EventKit;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The radio set: the ring, the answer, the callers' words, the vessels and the breaking of the set.</summary>
-[Collection("GameStatics")]
 public class RadioCallTests
 {
     private static GameRun WithRadio()

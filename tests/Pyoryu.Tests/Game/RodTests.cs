@@ -4,7 +4,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class RodTests
 {
     [Fact]

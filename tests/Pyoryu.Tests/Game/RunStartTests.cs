@@ -6,7 +6,6 @@ using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class RunStartTests
 {
     private static readonly string[] Normal = { "NormalGameDataPlayerData", "NormalGameDataInventoryData", "NormalGameDataGamePlay" };
@@ -173,7 +172,6 @@ public class RunStartTests
     }
 }
 
-[Collection("GameStatics")]
 public class ResumedDayTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using static Pyoryu.Tests.Game.EventKit;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The shark: its approach, warning and leap; the spear's strike; the bite on the castaway or the raft.</summary>
-[Collection("GameStatics")]
 public class SharkAttackTests
 {
     /// <summary>A run on day 5 (the shark's draw always succeeds) with a spear of the given durability.</summary>

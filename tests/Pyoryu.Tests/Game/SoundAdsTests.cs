@@ -6,7 +6,6 @@ using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class SoundAdsTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class SpeechTests
 {
     private static PlayerClickEvent Talk(GameRun run) => run.PM().PCE;

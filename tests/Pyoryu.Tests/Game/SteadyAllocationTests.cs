@@ -10,7 +10,7 @@ namespace Pyoryu.Tests.Game;
 /// autosave, encoded into kept buffers and handed to the writer's thread) allocate no managed bytes on
 /// the game thread after warm-up, except what starting a timed routine must make (its iterator and its record).
 /// </summary>
-[Collection("GameStatics")]
+[Collection(MeasuredAlone.Name)]
 public sealed class SteadyAllocationTests
 {
     private const int Frames = 4000;
@@ -106,4 +106,16 @@ public sealed class SteadyAllocationTests
         }
         return false;
     }
+}
+
+/// <summary>
+/// Tests that count what the game's thread allocates run alone, after the others: hosts running
+/// beside them share the process's caches and locks (the gauges' and counts' texts, the runtime's
+/// own), and in about one full run in three a frame counted 1,640 bytes that never show when the
+/// test runs by itself. Their figure is the game's own only when nothing else runs.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MeasuredAlone
+{
+    public const string Name = "measured alone";
 }

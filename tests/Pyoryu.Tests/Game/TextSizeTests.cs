@@ -14,7 +14,6 @@ namespace Pyoryu.Tests.Game;
 /// Every screen of the game at the 1280×720 window, walked as a player sees it: no reading text under
 /// 15 px, no count or key hint under 12 px, and every text inside its box.
 /// </summary>
-[Collection("GameStatics")]
 public class TextSizeTests
 {
     private static void Pass(List<string> faults) => Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults.Distinct()));

@@ -3,7 +3,6 @@ using Pyoryu.Items;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class ToolPanelTests
 {
     private static EquipMent EM => EquipMent.EM;

@@ -7,7 +7,6 @@ using Pyoryu.Platform.UI;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The picture tutorials: shown once per profile, stepped by taps on the card, pausing the game.</summary>
-[Collection("GameStatics")]
 public class TutorialTests
 {
     private const string CallLine = "Call Tutorial Cards ";

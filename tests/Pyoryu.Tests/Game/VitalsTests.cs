@@ -3,7 +3,6 @@ using Pyoryu.Survivor;
 
 namespace Pyoryu.Tests.Game;
 
-[Collection("GameStatics")]
 public class VitalsTests
 {
     private static void SetVitals(GameRun run, int hp, int food, int water, int energy = 50)

@@ -4,7 +4,6 @@ namespace Pyoryu.Tests.Monkey;
 /// The seeded monkey (see <see cref="MonkeyRun"/>). The suite runs a shorter seeded run; the full
 /// million actions runs with PYORYU_MONKEY_ACTIONS=1000000 (and any seed with PYORYU_MONKEY_SEED).
 /// </summary>
-[Collection("GameStatics")]
 public class MonkeyTests
 {
     private const int SuiteActions = 25_000;

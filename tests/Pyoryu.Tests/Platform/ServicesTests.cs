@@ -93,7 +93,7 @@ public class ServicesTests
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     public void The_command_line_is_parsed_or_refused_with_a_reason(string[] args, string? error)
     {
-        var o = HostOptions.Parse(args, out string? err);
+        var o = HostOptions.Parse(args, Pyoryu.Content.Scenes.PyoryuIdentity.Value, out string? err);
         Assert.Equal(error, err);
         if (error is null)
         {
@@ -112,7 +112,7 @@ public class ServicesTests
         string cli = Path.Combine(Path.GetTempPath(), "pyoryu-cli-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(Path.GetFullPath(cli), DataFolder.Resolve(cli));
+            Assert.Equal(Path.GetFullPath(cli), DataFolder.Resolve(cli, TestGame.Named));
             Assert.True(Directory.Exists(cli));
         }
         finally { Directory.Delete(cli); }

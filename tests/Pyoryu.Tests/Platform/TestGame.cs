@@ -17,6 +17,25 @@ internal sealed class TestGame : IGameDefinition
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
     public void Boot(GameHost host) { }
     public int FirstScene(HostOptions options) => 0;
+    public GameIdentity Identity => Named;
+
+    /// <summary>A game of the engine's own tests: a name and words of its own, two modes.</summary>
+    public static readonly GameIdentity Named = new()
+    {
+        Title = "Test Raft",
+        ProgramName = "TestRaft",
+        DataFolderName = "TestRaft",
+        DataFolderVariable = "TEST_RAFT_DATA_DIR",
+        NoCrashWindowVariable = "TEST_RAFT_NO_CRASH_WINDOW",
+        CrashMessage = "Test Raft stopped. The log: ",
+        UnusableFolderMessage = (folder, reason) => $"TestRaft: cannot use {folder} ({reason})",
+        FolderInUseMessage = folder => $"TestRaft: {folder} is in use",
+        Modes = new[] { "calm", "storm" },
+        Icon = "Icon/app_icon",
+        Fonts = ("NanumSquareRoundR.ttf", "NanumSquareRoundB.ttf"),
+        Ads = new HouseAdLook("Ads/ad_backdrop", "Dialogs/button_close", "AD"),
+        Settings = new PlayerSettingKeys("TestMaster", "TestMusic", "TestEffects", "TestFocus", "TestCaptions"),
+    };
 
     public static HeadlessHost Host(params Action<Scene>[] builders) => new(new TestGame(builders));
 }

@@ -4,7 +4,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Stations;
 
-[Collection("GameStatics")]
 public class CampfireTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Stations;
 
 /// <summary>The sleep dialog's title sits on the night ribbon of its panel, clear of the ribbon's stars and moon.</summary>
-[Collection("GameStatics")]
 public class SleepDialogLooksTests
 {
     private static readonly string[] Decoration = { "#fff4dc", "#ffd150" };

@@ -7,7 +7,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Stations;
 
-[Collection("GameStatics")]
 public class SleepTests
 {
     private static void At(GameRun run, int hour, float min = 0f)

@@ -5,7 +5,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Stations;
 
 /// <summary>Taps through the pointer, as a player makes them: each station on the raft takes its own.</summary>
-[Collection("GameStatics")]
 public class StationTapTests
 {
     [Fact]

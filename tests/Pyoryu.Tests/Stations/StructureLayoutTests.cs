@@ -6,7 +6,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Stations;
 
 /// <summary>Every structure on the raft at once: each keeps a tap area of its own that no other one covers.</summary>
-[Collection("GameStatics")]
 public class StructureLayoutTests
 {
     private static readonly StuffName[] Everything = { StuffName.FishingRob, StuffName.FirePod, StuffName.Coway, StuffName.Oar, StuffName.Bed, StuffName.Telephone };

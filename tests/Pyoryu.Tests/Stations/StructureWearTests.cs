@@ -6,7 +6,6 @@ using Pyoryu.Tests.Game;
 
 namespace Pyoryu.Tests.Stations;
 
-[Collection("GameStatics")]
 public class StructureWearTests
 {
     [Theory]

@@ -25,10 +25,13 @@ public sealed class PyoryuGame : IGameDefinition
 
     public IReadOnlyList<SceneDefinition> Scenes => _scenes;
 
+    public GameIdentity Identity => PyoryuIdentity.Value;
+
     public void Boot(GameHost host)
     {
+        host.State = new HostState(); // this host's single instances and holders, current from here on
         GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
-        GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
+        GameAssets.StartMode = host.Options.Mode == PyoryuIdentity.InfiniteMode ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
         Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log, host.Services.Settings, host.Services.Saves);
         if (host.Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = HouseAds.Creatives(host.Services.Resources.Art);

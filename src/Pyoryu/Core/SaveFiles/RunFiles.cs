@@ -71,15 +71,29 @@ public static class RunFiles
     private static readonly bool[] StampLogged = new bool[2];
 
     private static readonly string[] Names = { FileName.PlayerDataFileName, FileName.InventoryFileName, FileName.GamePlay };
-    private static readonly bool[] Unreadable = new bool[2];
-    private static readonly bool[] RefusalLogged = new bool[2];
-    private static readonly long[] Last = { -1, -1 };
-    private static readonly bool[] IsOpen = new bool[2];
     private static readonly string[] Keys = { GameType.NORMAL.ToString(), GameType.INFINITE.ToString() };
-    private static readonly SaveSlot?[] Slots = new SaveSlot?[2];
-    private static readonly SaveWriter?[] SlotWriters = new SaveWriter?[2];
-    private static readonly string?[] Paths = new string?[6];
-    private static readonly Predicate<byte[]>?[] BackupChecks = new Predicate<byte[]>?[6];
+
+    /// <summary>What one host's reads and writes learnt about the files, per mode (NORMAL, INFINITE).</summary>
+    public sealed class Holder
+    {
+        internal readonly bool[] Unreadable = new bool[2];
+        internal readonly bool[] RefusalLogged = new bool[2];
+        internal readonly long[] Last = { -1, -1 };
+        internal readonly bool[] IsOpen = new bool[2];
+        internal readonly SaveSlot?[] Slots = new SaveSlot?[2];
+        internal readonly SaveWriter?[] SlotWriters = new SaveWriter?[2];
+        internal readonly string?[] Paths = new string?[6];
+        internal readonly Predicate<byte[]>?[] BackupChecks = new Predicate<byte[]>?[6];
+    }
+
+    private static bool[] Unreadable => HostState.Current.Runs.Unreadable;
+    private static bool[] RefusalLogged => HostState.Current.Runs.RefusalLogged;
+    private static long[] Last => HostState.Current.Runs.Last;
+    private static bool[] IsOpen => HostState.Current.Runs.IsOpen;
+    private static SaveSlot?[] Slots => HostState.Current.Runs.Slots;
+    private static SaveWriter?[] SlotWriters => HostState.Current.Runs.SlotWriters;
+    private static string?[] Paths => HostState.Current.Runs.Paths;
+    private static Predicate<byte[]>?[] BackupChecks => HostState.Current.Runs.BackupChecks;
 
     private static int M(GameType mode) => mode == GameType.INFINITE ? 1 : 0;
 

@@ -8,7 +8,7 @@ using Pyoryu.Survivor;
 namespace Pyoryu.Core.SaveFiles;
 
 /// <summary>
-/// The run's three records in the binary format: the classes and enums are named without a
+/// The run's three records in the binary format, under the names of <see cref="SaveFormat"/>: the classes and enums are named without a
 /// namespace ("GamePlayData", "StuffName") in the game's library, members in declaration order,
 /// lists as the runtime's generic list (its capacity kept, only the first "_size" entries count).
 /// Reading accepts any library name and rejects every graph of another shape or with values a
@@ -17,21 +17,21 @@ namespace Pyoryu.Core.SaveFiles;
 public static class SaveRecordCodec
 {
     /// <summary>The library the streams name for the game's classes.</summary>
-    public const string Library = "Pyoryu, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+    public const string Library = SaveFormat.Library;
 
-    public static readonly NrbfTypeName GamePlayDataType = new(nameof(GamePlayData), Library);
-    public static readonly NrbfTypeName PlayerDataType = new(nameof(PlayerData), Library);
-    public static readonly NrbfTypeName MyInventoryType = new(nameof(MyInventory), Library);
-    public static readonly NrbfTypeName InvenItemType = new(nameof(InvenItem), Library);
-    public static readonly NrbfTypeName StuffNameType = new(nameof(StuffName), Library);
-    public static readonly NrbfTypeName StuffTypeType = new(nameof(StuffType), Library);
+    public static readonly NrbfTypeName GamePlayDataType = new(SaveFormat.GamePlay.Class, Library);
+    public static readonly NrbfTypeName PlayerDataType = new(SaveFormat.Player.Class, Library);
+    public static readonly NrbfTypeName MyInventoryType = new(SaveFormat.Inventory.Class, Library);
+    public static readonly NrbfTypeName InvenItemType = new(SaveFormat.Row.Class, Library);
+    public static readonly NrbfTypeName StuffNameType = new(SaveFormat.ItemEnum, Library);
+    public static readonly NrbfTypeName StuffTypeType = new(SaveFormat.KindEnum, Library);
 
     private static readonly string[] GamePlayMembers =
-        { nameof(GamePlayData.dayCount), nameof(GamePlayData.hour), nameof(GamePlayData.min), nameof(GamePlayData.KnifeHP), nameof(GamePlayData.SpearHP), nameof(GamePlayData.FishingRodHP) };
+        { SaveFormat.GamePlay.DayCount, SaveFormat.GamePlay.Hour, SaveFormat.GamePlay.Minute, SaveFormat.GamePlay.KnifeHp, SaveFormat.GamePlay.SpearHp, SaveFormat.GamePlay.FishingRodHp };
     private static readonly string[] PlayerMembers =
-        { nameof(PlayerData.HP), nameof(PlayerData.Energy), nameof(PlayerData.Water), nameof(PlayerData.Food), nameof(PlayerData.HasBuildStuff) };
-    private static readonly string[] InventoryMembers = { nameof(MyInventory.myItems) };
-    private static readonly string[] ItemMembers = { nameof(InvenItem.item_n), nameof(InvenItem.howmany), nameof(InvenItem.sType) };
+        { SaveFormat.Player.Hp, SaveFormat.Player.Energy, SaveFormat.Player.Water, SaveFormat.Player.Food, SaveFormat.Player.Built };
+    private static readonly string[] InventoryMembers = { SaveFormat.Inventory.Rows };
+    private static readonly string[] ItemMembers = { SaveFormat.Row.Item, SaveFormat.Row.Count, SaveFormat.Row.Kind };
 
     // ---- writing ----
 
@@ -46,12 +46,12 @@ public static class SaveRecordCodec
 
     private static NrbfClassValue Fill(NrbfClassValue into, GamePlayData r) =>
         into.Clear()
-            .Int32(nameof(r.dayCount), r.dayCount)
-            .Int32(nameof(r.hour), r.hour)
-            .Single(nameof(r.min), r.min)
-            .Int32(nameof(r.KnifeHP), r.KnifeHP)
-            .Int32(nameof(r.SpearHP), r.SpearHP)
-            .Int32(nameof(r.FishingRodHP), r.FishingRodHP);
+            .Int32(SaveFormat.GamePlay.DayCount, r.dayCount)
+            .Int32(SaveFormat.GamePlay.Hour, r.hour)
+            .Single(SaveFormat.GamePlay.Minute, r.min)
+            .Int32(SaveFormat.GamePlay.KnifeHp, r.KnifeHP)
+            .Int32(SaveFormat.GamePlay.SpearHp, r.SpearHP)
+            .Int32(SaveFormat.GamePlay.FishingRodHp, r.FishingRodHP);
 
     private static NrbfClassValue Fill(NrbfClassValue into, NrbfListValue list, NrbfEnumValues names, PlayerData r)
     {
@@ -61,11 +61,11 @@ public static class SaveRecordCodec
         // unused slots hold the enum's default, as the list's own array does
         var listValue = list.End(built.Capacity, version: 0, filler: names.Of(0));
         return into.Clear()
-            .Int32(nameof(r.HP), r.HP)
-            .Int32(nameof(r.Energy), r.Energy)
-            .Int32(nameof(r.Water), r.Water)
-            .Int32(nameof(r.Food), r.Food)
-            .Object(nameof(r.HasBuildStuff), listValue);
+            .Int32(SaveFormat.Player.Hp, r.HP)
+            .Int32(SaveFormat.Player.Energy, r.Energy)
+            .Int32(SaveFormat.Player.Water, r.Water)
+            .Int32(SaveFormat.Player.Food, r.Food)
+            .Object(SaveFormat.Player.Built, listValue);
     }
 
     /// <summary>The rows are class values of their own (each written once, by reference): <paramref name="rows"/> keeps one per row.</summary>
@@ -78,12 +78,12 @@ public static class SaveRecordCodec
             var it = items[i];
             if (i == rows.Count) rows.Add(new NrbfClassValue(InvenItemType));
             list.Add(rows[i].Clear()
-                .Object(nameof(it.item_n), names.Of((int)it.item_n))
-                .Int32(nameof(it.howmany), it.howmany)
-                .Object(nameof(it.sType), kinds.Of((int)it.sType)));
+                .Object(SaveFormat.Row.Item, names.Of((int)it.item_n))
+                .Int32(SaveFormat.Row.Count, it.howmany)
+                .Object(SaveFormat.Row.Kind, kinds.Of((int)it.sType)));
         }
         var listValue = list.End(items.Capacity, version: 0);
-        return into.Clear().Object(nameof(r.myItems), listValue);
+        return into.Clear().Object(SaveFormat.Inventory.Rows, listValue);
     }
 
     public static byte[] Encode(GamePlayData r) => NrbfWriter.Serialize(ToGraph(r));
@@ -141,35 +141,35 @@ public static class SaveRecordCodec
 
     private static GamePlayData? MapGamePlay(SerializationRecord root)
     {
-        if (!NrbfReader.IsClass(root, nameof(GamePlayData))) return null;
+        if (!NrbfReader.IsClass(root, SaveFormat.GamePlay.Class)) return null;
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, GamePlayMembers)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.dayCount), out int day) || day is < 0 or > SaveLimits.MaxDay) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.hour), out int hour) || hour is < 0 or > 23) return null;
-        if (!NrbfReader.TrySingle(c, nameof(GamePlayData.min), out float min) || !(min >= 0f && min < 60f)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.KnifeHP), out int knife) || knife is < 0 or > SaveLimits.MaxDurability) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.SpearHP), out int spear) || spear is < 0 or > SaveLimits.MaxDurability) return null;
-        if (!NrbfReader.TryInt32(c, nameof(GamePlayData.FishingRodHP), out int rod) || rod is < 0 or > SaveLimits.MaxDurability) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.GamePlay.DayCount, out int day) || day is < 0 or > SaveLimits.MaxDay) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.GamePlay.Hour, out int hour) || hour is < 0 or > 23) return null;
+        if (!NrbfReader.TrySingle(c, SaveFormat.GamePlay.Minute, out float min) || !(min >= 0f && min < 60f)) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.GamePlay.KnifeHp, out int knife) || knife is < 0 or > SaveLimits.MaxDurability) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.GamePlay.SpearHp, out int spear) || spear is < 0 or > SaveLimits.MaxDurability) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.GamePlay.FishingRodHp, out int rod) || rod is < 0 or > SaveLimits.MaxDurability) return null;
         return new GamePlayData { dayCount = day, hour = hour, min = min, KnifeHP = knife, SpearHP = spear, FishingRodHP = rod };
     }
 
     private static PlayerData? MapPlayer(SerializationRecord root)
     {
-        if (!NrbfReader.IsClass(root, nameof(PlayerData))) return null;
+        if (!NrbfReader.IsClass(root, SaveFormat.Player.Class)) return null;
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, PlayerMembers)) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.HP), out int hp) || hp is < 0 or > SaveLimits.MaxHp) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Energy), out int energy) || energy is < 0 or > SaveLimits.MaxEnergy) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Water), out int water) || water is < 0 or > SaveLimits.MaxWater) return null;
-        if (!NrbfReader.TryInt32(c, nameof(PlayerData.Food), out int food) || food is < 0 or > SaveLimits.MaxFood) return null;
-        if (!NrbfReader.TryList(c, nameof(PlayerData.HasBuildStuff), nameof(StuffName), out var entries, out int capacity)) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.Player.Hp, out int hp) || hp is < 0 or > SaveLimits.MaxHp) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.Player.Energy, out int energy) || energy is < 0 or > SaveLimits.MaxEnergy) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.Player.Water, out int water) || water is < 0 or > SaveLimits.MaxWater) return null;
+        if (!NrbfReader.TryInt32(c, SaveFormat.Player.Food, out int food) || food is < 0 or > SaveLimits.MaxFood) return null;
+        if (!NrbfReader.TryList(c, SaveFormat.Player.Built, SaveFormat.ItemEnum, out var entries, out int capacity)) return null;
 
         // the list keeps its capacity, as it had when written
         if (entries.Length > SaveLimits.MaxBuilt) return null;
         var built = new List<StuffName>(capacity);
         foreach (var e in entries)
         {
-            if (!NrbfReader.TryEnum(e, nameof(StuffName), out StuffName s) || !IsStructure(s)) return null;
+            if (!NrbfReader.TryEnum(e, SaveFormat.ItemEnum, out StuffName s) || !IsStructure(s)) return null;
             built.Add(s);
         }
         return new PlayerData { HP = hp, Energy = energy, Water = water, Food = food, HasBuildStuff = built };
@@ -181,21 +181,21 @@ public static class SaveRecordCodec
 
     private static MyInventory? MapInventory(SerializationRecord root)
     {
-        if (!NrbfReader.IsClass(root, nameof(MyInventory))) return null;
+        if (!NrbfReader.IsClass(root, SaveFormat.Inventory.Class)) return null;
         var c = (ClassRecord)root;
         if (!NrbfReader.HasExactMembers(c, InventoryMembers)) return null;
-        if (!NrbfReader.TryList(c, nameof(MyInventory.myItems), nameof(InvenItem), out var entries, out int capacity)) return null;
+        if (!NrbfReader.TryList(c, SaveFormat.Inventory.Rows, SaveFormat.Row.Class, out var entries, out int capacity)) return null;
         if (entries.Length > SaveLimits.MaxBagRows) return null; // more than play makes, and more than a save file holds written back
 
         var rows = new List<InvenItem>(capacity);
         foreach (var e in entries)
         {
-            if (!NrbfReader.IsClass(e, nameof(InvenItem))) return null; // a null row inside the size is damage too
+            if (!NrbfReader.IsClass(e, SaveFormat.Row.Class)) return null; // a null row inside the size is damage too
             var row = (ClassRecord)e;
             if (!NrbfReader.HasExactMembers(row, ItemMembers)) return null;
-            if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.item_n), nameof(StuffName), out StuffName item)) return null;
-            if (!NrbfReader.TryInt32(row, nameof(InvenItem.howmany), out int count) || count is < 0 or > SaveLimits.MaxCount) return null;
-            if (!NrbfReader.TryEnumMember(row, nameof(InvenItem.sType), nameof(StuffType), out StuffType kind)) return null;
+            if (!NrbfReader.TryEnumMember(row, SaveFormat.Row.Item, SaveFormat.ItemEnum, out StuffName item)) return null;
+            if (!NrbfReader.TryInt32(row, SaveFormat.Row.Count, out int count) || count is < 0 or > SaveLimits.MaxCount) return null;
+            if (!NrbfReader.TryEnumMember(row, SaveFormat.Row.Kind, SaveFormat.KindEnum, out StuffType kind)) return null;
             if (item == StuffName.NONE) return null;
             rows.Add(new InvenItem(item, count, kind));
         }

@@ -19,7 +19,7 @@ public class DataFolderProcessTests
         psi.ArgumentList.Add("launch");
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DOTNET_TieredPGO"] = "0";
-        psi.Environment.Remove(DataFolder.EnvironmentVariable);
+        psi.Environment.Remove(Pyoryu.Content.Scenes.PyoryuIdentity.DataFolderVariable);
         return Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
     }
 

@@ -13,7 +13,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// Saves come first on a small disk: the caches stop at the margin, give space back when a save
 /// needs it, and a save that failed on a full disk lands once another program lets go of its space.
 /// </summary>
-[Collection("GameStatics")]
 public class DiskRoomTests
 {
     private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8];

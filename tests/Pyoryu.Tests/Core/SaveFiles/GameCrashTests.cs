@@ -18,7 +18,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// with no ending recorded, or no run with the ending recorded — never a dead run back, never an
 /// ending lost; the profile write gives the old or the new count with every other value kept.
 /// </summary>
-[Collection("GameStatics")]
 public class GameCrashTests
 {
     private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(120);

@@ -6,7 +6,6 @@ using Pyoryu.Survivor;
 namespace Pyoryu.Tests.Core.SaveFiles;
 
 /// <summary>The lobby's view of the saved runs: the six file names, "no saved run", the two modes apart, deletion.</summary>
-[Collection("GameStatics")]
 public class GameSaveDataManagerTests
 {
     private static readonly string[] NormalFiles = { "NormalGameDataGamePlay", "NormalGameDataInventoryData", "NormalGameDataPlayerData" };

@@ -14,7 +14,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// reads more than a file's cap, and never throws; a damaged thing is moved aside and the backup
 /// used; a thing that cannot be read is left alone and nothing is written over it.
 /// </summary>
-[Collection("GameStatics")]
 public class HostileFileTests
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);

@@ -15,7 +15,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// mark's generation is covered by its checksum, the top generation is kept rather than passed, and
 /// an ended-run stamp no run can have costs no run.
 /// </summary>
-[Collection("GameStatics")]
 public class RunLimitsTests
 {
     private const string Folder = "/mem/data";

@@ -14,7 +14,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// The three files of a run as one set: generations, checksums, the backup set as a whole, ended
 /// runs, power cuts and bit flips — on a file system in memory that forgets what a power cut forgets.
 /// </summary>
-[Collection("GameStatics")]
 public class RunSetTests(ITestOutputHelper output)
 {
     private const string Folder = "/mem/data";

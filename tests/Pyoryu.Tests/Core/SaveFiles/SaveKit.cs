@@ -31,7 +31,7 @@ internal static class Same
     public static IEnumerable<(StuffName, int, StuffType)> Rows(MyInventory inv) => inv.myItems.Select(r => (r.item_n, r.howmany, r.sType));
 }
 
-/// <summary>A temporary data folder given to <see cref="FileName"/>; tests using it are in the "GameStatics" collection.</summary>
+/// <summary>A temporary data folder given to <see cref="FileName"/>; the folder is the calling thread's own (each thread that has run no host has its own game state).</summary>
 internal sealed class SaveFolder : IDisposable
 {
     private readonly TempFolder _folder = new("pyoryu-saves-");

@@ -17,7 +17,6 @@ namespace Pyoryu.Tests.Core.SaveFiles;
 /// touch the disk, a newer save replaces one still waiting, the end of the game waits for the last
 /// save, which lands whole; a save that fails is shown once in the game.
 /// </summary>
-[Collection("GameStatics")]
 public class SaveWriterTests
 {
     [Fact]
@@ -43,6 +42,9 @@ public class SaveWriterTests
                 sw.Restart();
                 host.Frame();
                 frames.Add(sw.Elapsed.TotalMilliseconds);
+                // the writer's thread takes up the first save before play goes on (on a busy machine it may
+                // start late, and then every save of the ten seconds would wait and be replaced before it began)
+                if (writer.Submitted == 1) Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref slow.Started) > 0, TimeSpan.FromSeconds(30)), "the writer never began");
             }
             var d = GameManager.GM._myGamePlayData;
             Assert.True(writer.Superseded >= 1, "a save still waiting was replaced by a newer one");

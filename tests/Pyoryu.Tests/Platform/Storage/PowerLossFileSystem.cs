@@ -164,6 +164,9 @@ internal sealed class SlowFileSystem(TimeSpan perWrite) : IFileSystem
     public int OnGameThread;
     public int Writes;
 
+    /// <summary>Writes begun (counted before their wait).</summary>
+    public int Started;
+
     public void WatchThread() => _threadOfGame = Environment.CurrentManagedThreadId;
 
     private void Note()
@@ -177,6 +180,7 @@ internal sealed class SlowFileSystem(TimeSpan perWrite) : IFileSystem
     public Stream CreateNew(string path)
     {
         Note();
+        Interlocked.Increment(ref Started);
         Thread.Sleep(perWrite);
         Interlocked.Increment(ref Writes);
         return _disk.CreateNew(path);
