@@ -24,7 +24,7 @@ public static class Launcher
         }
         string? profileNote = options.Headless ? null : StartupProfile.Start(dataFolder);
         using var log = new GameLog(dataFolder, keepLines: false); // nothing reads the lines back
-        log.Info(ProgramVersion.StartLine(game.GetType().Assembly));
+        log.Info(ProgramVersion.StartLine(game.Identity.ProgramName, game.GetType().Assembly));
         log.Info($"data folder: {dataFolder}");
         if (profileNote is not null) log.Info(profileNote);
         if (folderLock.Note is not null) log.Info(folderLock.Note);

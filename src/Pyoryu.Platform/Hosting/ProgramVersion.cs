@@ -10,7 +10,7 @@ public static class ProgramVersion
         game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? game.GetName().Version?.ToString() ?? "unknown";
 
-    /// <summary>"Pyoryu 0.1.0 (linux-x64, .NET 10.0.0)": which build is running, and on what.</summary>
-    public static string StartLine(Assembly game) =>
-        $"Pyoryu {Of(game)} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})";
+    /// <summary>"Name 0.1.0 (linux-x64, .NET 10.0.0)": which build of the game is running, and on what.</summary>
+    public static string StartLine(string programName, Assembly game) =>
+        $"{programName} {Of(game)} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})";
 }

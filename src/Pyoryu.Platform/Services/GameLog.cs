@@ -42,7 +42,7 @@ public sealed class GameLog : ILog, IDisposable
         string? problem = Open(path, Path.Combine(dataFolder, PreviousFileName));
         if (problem is null) return;
         // the player's way of finding out why there is no log: said once, on stderr, whatever the echo
-        try { Console.Error.WriteLine($"Pyoryu: the log cannot be written to {path} ({problem}); it goes to stderr only"); }
+        try { Console.Error.WriteLine($"the log cannot be written to {path} ({problem}); it goes to stderr only"); }
         catch (IOException) { }
     }
 
@@ -162,7 +162,7 @@ public sealed class GameLog : ILog, IDisposable
                 Dropped++;
                 DropFile();
                 // said once, whatever the echo: the file will not hold the rest of this start
-                try { Console.Error.WriteLine($"Pyoryu: the log file {_path ?? FileNameOnDisk} cannot be written further ({e.Message}); the log goes to stderr only"); }
+                try { Console.Error.WriteLine($"the log file {_path ?? FileNameOnDisk} cannot be written further ({e.Message}); the log goes to stderr only"); }
                 catch (IOException) { }
             }
         }

@@ -12,7 +12,7 @@ namespace Pyoryu.Platform.Storage;
 /// wrong kind, is moved aside and the backup is read instead. A file that cannot be read (or moved
 /// aside) is left alone, and the store then never writes over it.
 /// <para>
-/// The file checks itself: its first line is "#pyoryu-check=c&lt;crc32&gt; &lt;length&gt;", the checksum and
+/// The file checks itself: its first line is "#profile-check=c&lt;crc32&gt; &lt;length&gt;", the checksum and
 /// length of the lines written after it, which a reader of an older version keeps as a line it cannot
 /// read. A file whose check does not match (cut short, changed) is damaged; lines added after the
 /// checked ones (by hand) are read with them. A file with no check line is one of an older
@@ -28,7 +28,7 @@ public sealed class KeyValueFile
     public const int Cap = 256 * 1024;
 
     /// <summary>The key of the check line (a key no store uses; its value never reads as a number).</summary>
-    public const string CheckKey = "#pyoryu-check";
+    public const string CheckKey = "#profile-check";
 
     private enum Check { Good, Unchecked, Older, Bad }
 
@@ -158,7 +158,7 @@ public sealed class KeyValueFile
         string prefix = CheckKey + "=c";
         if (bytes.StartsWith(Encoding.ASCII.GetBytes(prefix)))
         {
-            // "#pyoryu-check=c<checksum> <length>": the checksum of the length's bytes after the line
+            // "#profile-check=c<checksum> <length>": the checksum of the length's bytes after the line
             int end = bytes.IndexOf((byte)'\n');
             if (end < 0) return false;
             string line = Encoding.ASCII.GetString(bytes[..end]).TrimEnd('\r');

@@ -166,6 +166,6 @@ public class ServicesTests
         string version = typeof(ServicesTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
             .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
         Assert.Matches(@"^\d+\.\d+\.\d+$", version); // one version for every project, with nothing appended
-        Assert.StartsWith($"Pyoryu {version} (", ProgramVersion.StartLine(typeof(Pyoryu.Program).Assembly));
+        Assert.StartsWith($"Pyoryu {version} (", ProgramVersion.StartLine("Pyoryu", typeof(Pyoryu.Program).Assembly));
     }
 }

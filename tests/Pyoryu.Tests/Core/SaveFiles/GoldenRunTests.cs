@@ -57,7 +57,15 @@ public class GoldenRunTests
     private static Run ByName(string name) => name == Fresh.Folder ? Fresh : Busy;
 
     /// <summary>The mark's string record (kind, id, length, 37 characters) and the message end behind it.</summary>
+    // the mark as the files were first kept: one string record (kind, id, length, text) and the message end
     private const int MarkBytes = 1 + 4 + 1 + 37 + 1;
+
+    // since then a second string stands before the mark, the generation inside what the checksum covers
+    private const int CoveredGenerationBytes = 1 + 4 + 1 + 11 + 12;
+
+    /// <summary>The record's own stream: the file without its mark (and the covered generation, where it has one), ended as a stream is.</summary>
+    private static byte[] RecordStream(byte[] file, int markBytes) =>
+        [.. file.AsSpan(0, file.Length - markBytes), 0x0B];
 
     private static readonly string[] Files = { "NormalGameDataPlayerData", "NormalGameDataInventoryData", "NormalGameDataGamePlay" };
 
@@ -94,9 +102,11 @@ public class GoldenRunTests
             Assert.Equal(MarkState.Good, SaveMark.Read(now, out long nowGeneration));
             Assert.Equal(run.Saves, keptGeneration);
             Assert.Equal(keptGeneration, nowGeneration);
-            // the record's stream first, so a moved byte is reported where it moved; then the whole file, mark included
-            Assert.Equal(Convert.ToHexString(kept.AsSpan(0, kept.Length - MarkBytes)), Convert.ToHexString(now.AsSpan(0, now.Length - MarkBytes)));
-            Assert.Equal(kept, now);
+            // the record's stream byte for byte, so a moved byte is reported where it moved; the mark around it is
+            // today's (the generation it carries is the same, and now covered by the checksum), so the file is that stream marked
+            byte[] stream = RecordStream(kept, MarkBytes);
+            Assert.Equal(Convert.ToHexString(stream), Convert.ToHexString(RecordStream(now, MarkBytes + CoveredGenerationBytes)));
+            Assert.Equal(SaveMark.Add(stream, keptGeneration), now);
         }
     }
 
@@ -125,7 +135,7 @@ public class GoldenRunTests
         for (int k = 0; k < 3; k++)
         {
             byte[] kept = File.ReadAllBytes(GoldenPath(name, Files[k]));
-            Assert.Equal(SaveMark.Add(alone[k], run.Saves), kept);
+            Assert.Equal(RecordStream(kept, MarkBytes), alone[k]);
         }
     }
 }

@@ -40,7 +40,7 @@ public class ProfileCheckTests
             "cut mid-line" => text[..^3],
             "a value changed" => text.Replace("PlayCount=5", "PlayCount=0", StringComparison.Ordinal),
             "a foreign file" => "PlayCount=0\nvolume=3\n",
-            _ => "#pyoryu-check=c00000000\nPlayCount=0\n",
+            _ => "#profile-check=c00000000\nPlayCount=0\n",
         });
 
         var log = new GameLog(null, echoToStderr: false);
