@@ -56,7 +56,34 @@ internal static class Programs
         }
     }
 
-    public static string TempFolder(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;
+    private static readonly List<string> Made = new();
+
+    /// <summary>
+    /// A new data folder for one game under test. A window start fills it with an art cache of a hundred
+    /// megabytes or more, so every folder made here is deleted when the test run ends (set
+    /// PYORYU_KEEP_TEST_DATA=1 to keep them for a look).
+    /// </summary>
+    public static string TempFolder(string prefix)
+    {
+        string dir = Directory.CreateTempSubdirectory(prefix).FullName;
+        lock (Made)
+        {
+            if (Made.Count == 0 && Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") != "1")
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteMade();
+            Made.Add(dir);
+        }
+        return dir;
+    }
+
+    private static void DeleteMade()
+    {
+        lock (Made)
+            foreach (string dir in Made)
+            {
+                try { Directory.Delete(dir, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a game still closing, or a file made unreadable on purpose
+            }
+    }
 
     /// <summary>A data folder whose profile has already seen both picture tutorials, so a run starts unpaused.</summary>
     public static string TutorialsSeen(string folder)
