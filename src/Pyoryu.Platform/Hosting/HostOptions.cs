@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Pyoryu.Platform.Hosting;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode normal|infinite, --seed N, --data-dir DIR.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode normal|infinite, --seed N, --data-dir DIR, --language ko|en.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
@@ -13,8 +13,11 @@ public sealed class HostOptions
     public ulong? Seed { get; set; }
     public string? DataDir { get; set; }
 
+    /// <summary>"ko" or "en": the language of this run, over the one kept in the settings (which it does not change).</summary>
+    public string? Language { get; set; }
+
     public const string Usage =
-        "usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR]";
+        "usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR] [--language ko|en]";
 
     /// <summary>Parses the options; a wrong one gives an error message instead.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -47,6 +50,10 @@ public sealed class HostOptions
                     else err ??= "--seed needs a whole number";
                     break;
                 case "--data-dir": o.DataDir = Next(); break;
+                case "--language":
+                    var l = Next()?.ToLowerInvariant();
+                    if (l is "ko" or "en") o.Language = l; else err ??= "--language is ko or en";
+                    break;
                 case "-h" or "--help": err = Usage; break;
                 default: err = $"unknown option {a}"; break;
             }

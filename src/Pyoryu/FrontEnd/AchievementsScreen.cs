@@ -5,7 +5,7 @@ using Pyoryu.Platform.UI;
 namespace Pyoryu.FrontEnd;
 
 /// <summary>The achievements screen, drawn by the game from the account's stored progress.</summary>
-public sealed class AchievementsScreen : Behaviour
+public sealed class AchievementsScreen : Behaviour, Desktop.IWordsListener
 {
     public SceneObject Panel = null!;
     public UIImage[] Medals = Array.Empty<UIImage>();
@@ -23,12 +23,18 @@ public sealed class AchievementsScreen : Behaviour
         {
             bool done = Services.GameServices.ProgressOf(list[i].id) >= 100;
             Medals[i].Sprite = done ? Unlocked : Locked;
-            Titles[i].Text = (done ? "<b>" + list[i].title + "</b>" : "<color=#888888><b>" + list[i].title + "</b></color>") + "\n<color=#9D653C>" + list[i].how + "</color>";
+            string title = Content.Texts.Words.Of(list[i].title), how = Content.Texts.Words.Of(list[i].how);
+            Titles[i].Text = (done ? "<b>" + title + "</b>" : "<color=#888888><b>" + title + "</b></color>") + "\n<color=#9D653C>" + how + "</color>";
         }
         Panel.SetActive(true);
     }
 
     public void Close() => Panel.SetActive(false);
+
+    public void WordsChanged()
+    {
+        if (Panel.ActiveSelf) Open();
+    }
 
     /// <summary>How many achievements the screen shows as unlocked.</summary>
     public int UnlockedCount => Medals.Count(m => m.Sprite == Unlocked);

@@ -35,9 +35,9 @@ public static partial class GameScene
 
         // the clock badge
         var badge = scene.Image("ClockBadge", hud, art.Get("UI/clock_badge"), Values.ClockBadgeAt, new Vector2(240, 92), anchor: Vector2.Zero, pivot: Vector2.Zero);
-        h.DayTxt = scene.Text("DayTxt", badge.Object, "1" + GameTexts.DaySuffix, new Vector2(0, 10), new Vector2(240, 36), 30, TextAlign.MiddleCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        h.DayTxt = scene.Text("DayTxt", badge.Object, Words.Format(GameTexts.DayCount, 1), new Vector2(0, 10), new Vector2(240, 36), 30, TextAlign.MiddleCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         h.DayTxt.MayShow = TextGlyphs.Day;
-        h.TimeTxt = scene.Text("TimeTxt", badge.Object, "오전 10:00", new Vector2(0, -12), new Vector2(240, 32), 24, TextAlign.MiddleCenter, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+        h.TimeTxt = scene.Text("TimeTxt", badge.Object, Core.GameManager.ClockReading(10, 0), new Vector2(0, -12), new Vector2(240, 32), 24, TextAlign.MiddleCenter, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
         h.TimeTxt.MayShow = TextGlyphs.Clock;
         h.TimeTxt.Color = Brown;
 

@@ -152,7 +152,7 @@ public static partial class GameScene
             return o.Add(new WorldText { Size = size, Color = Ink, Bold = true, Text = "" });
         }
         var title = Count(window, "WoodTitle", At(81, 60), 0.24f);
-        title.Text = StationTexts.CampfireWood;
+        title.Text = Words.Of(StationTexts.CampfireWood);
         title.SortingOrder = Values.FireCountOrder;
         var wood = Count(window, "WoodNUM", At(81, 210), 0.3f);
         var icons = new[] { StuffName.Fish_Fresh_1, StuffName.Fish_Fresh_2, StuffName.Fish_Fresh_3 };

@@ -27,6 +27,8 @@ public sealed class PyoryuGame : IGameDefinition
 
     public void Boot(GameHost host)
     {
+        var services = host.Services;
+        Texts.Words.Set(Desktop.LanguageChoice.AtStart(services.Settings, host.Options.Language, Platform.Desktop.SystemLanguage.Tag(), services.Log));
         GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
         GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
