@@ -98,7 +98,7 @@ public sealed partial class GameManager
 
     // the catch popup's words: the landed fish's size, or that it got away (0)
     private int _fishShown;
-    private static string FishWords(int fishNum) => fishNum == 0 ? Words.Of(FindTexts.FishLost) : Words.Of(FindTexts.FishSize[fishNum]) + Words.Of(FindTexts.FishCaught);
+    internal static string FishWords(int fishNum) => fishNum == 0 ? Words.Of(FindTexts.FishLost) : Words.Of(FindTexts.FishSize[fishNum]) + Words.Of(FindTexts.FishCaught);
 
     /// <summary>The fish got away: the catch popup says so.</summary>
     public void FishCatchNo()

@@ -54,8 +54,11 @@ public sealed class GamePause : Behaviour, IWordsListener
         Panel.SetActive(true);
     }
 
-    private void ShowHint() =>
-        Hint.Text = _byFocus ? Words.Of(DesktopTexts.PausedByFocus) + "\n" + Words.Of(DesktopTexts.PausedHint) : Words.Of(DesktopTexts.PausedHint);
+    private void ShowHint() => Hint.Text = HintText(_byFocus);
+
+    /// <summary>The card's hint, with why the game stopped when the window lost the focus.</summary>
+    internal static string HintText(bool byFocus) =>
+        byFocus ? Words.Of(DesktopTexts.PausedByFocus) + "\n" + Words.Of(DesktopTexts.PausedHint) : Words.Of(DesktopTexts.PausedHint);
 
     public void WordsChanged()
     {

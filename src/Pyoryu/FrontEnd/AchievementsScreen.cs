@@ -23,10 +23,17 @@ public sealed class AchievementsScreen : Behaviour, Desktop.IWordsListener
         {
             bool done = Services.GameServices.ProgressOf(list[i].id) >= 100;
             Medals[i].Sprite = done ? Unlocked : Locked;
-            string title = Content.Texts.Words.Of(list[i].title), how = Content.Texts.Words.Of(list[i].how);
-            Titles[i].Text = (done ? "<b>" + title + "</b>" : "<color=#888888><b>" + title + "</b></color>") + "\n<color=#9D653C>" + how + "</color>";
+            Titles[i].Text = Line(list[i].title, list[i].how, done);
         }
         Panel.SetActive(true);
+    }
+
+    /// <summary>An achievement's line: its title (grey while locked) over how it is won, in the current language.</summary>
+    internal static string Line(string title, string how, bool done)
+    {
+        title = Content.Texts.Words.Of(title);
+        how = Content.Texts.Words.Of(how);
+        return (done ? "<b>" + title + "</b>" : "<color=#888888><b>" + title + "</b></color>") + "\n<color=#9D653C>" + how + "</color>";
     }
 
     public void Close() => Panel.SetActive(false);

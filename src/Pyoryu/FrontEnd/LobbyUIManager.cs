@@ -156,7 +156,7 @@ public sealed class LobbyUIManager : Behaviour, Desktop.IWordsListener
     }
 
     // "표류시작 - 3일": the mode, and the day of its saved run when there is one
-    private static string ModeCaption(string mode, GamePlayData? saved) =>
+    internal static string ModeCaption(string mode, GamePlayData? saved) =>
         saved is null ? Words.Of(mode) : Words.Of(mode) + Words.Of(LobbyTexts.DayPrefix) + saved.dayCount + Words.Of(LobbyTexts.DaySuffix);
 
     public void setDataExistUI()
