@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch" }.Concat(EventScenarios.Names).ToArray();
 
     private static readonly object DrawingHold = new();
 
@@ -215,6 +215,21 @@ internal static partial class Scenarios
             Shot(dir, "lobby-gear", 1.0f),
             Do(_ => Desktop.SettingsPanel.Settings.Open()),
             Shot(dir, "settings-lobby", 0.6f),
+            End(),
+        },
+        // mid-run, with the bag's description open behind the settings: the language row changes every text at once
+        "language-switch" => new[]
+        {
+            Do(_ => { Give((Items.StuffName.Knife, 1), (Items.StuffName.Cloth, 6), (Items.StuffName.Fish_Cooked_2, 1)); IM.InvenAnim(); }, 1.0f),
+            Do(_ => IM.OnButtonInst(Items.StuffName.Fish_Cooked_2), 0.4f),
+            Shot(dir, "switch-bag-before", 0.4f),
+            Do(_ => Desktop.SettingsPanel.Settings.Open(), 0.3f),
+            Shot(dir, "switch-settings-before", 0.6f),
+            Do(scene => Desktop.LanguageChoice.Choose(scene.Services.Settings,
+                Content.Texts.Words.Current == Content.Texts.Language.Korean ? Content.Texts.Language.English : Content.Texts.Language.Korean), 0.3f),
+            Shot(dir, "switch-settings-after", 0.3f),
+            Do(_ => Desktop.SettingsPanel.Settings.Close(), 0.3f),
+            Shot(dir, "switch-bag-after", 0.6f),
             End(),
         },
         _ when EventScenarios.Names.Contains(name) => EventScenarios.Get(name, dir),

@@ -64,6 +64,9 @@ public sealed class HouseAdProvider : IAdProvider
     }
 
     public IReadOnlyList<HouseAdCreative> Creatives { get; set; } = Array.Empty<HouseAdCreative>();
+
+    /// <summary>The word on the card's corner tag, in the game's language.</summary>
+    public string TagText { get; set; } = "광고";
     public string? ApplicationId { get; private set; }
     public string Backdrop { get; set; } = "Ads/ad_backdrop";
     public string CloseButton { get; set; } = "Dialogs/button_close";
@@ -132,7 +135,7 @@ public sealed class HouseAdProvider : IAdProvider
             caption.Add(new Label { Text = creative.Caption, Size = new Vector2(680, 100), Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), FontSize = 28, Bold = true, Color = Color.Hex("#3b2a1e") });
             var tag = scene.CreateObject("AdTag", card);
             tag.LocalPosition = new Vector2(18, 14);
-            tag.Add(new Label { Text = "광고", Size = new Vector2(80, 30), Anchor = Vector2.Zero, Pivot = Vector2.Zero, FontSize = 20, Bold = true, Color = Color.White, OutlineColor = Color.Hex("#3b2a1e") });
+            tag.Add(new Label { Text = owner.TagText, Size = new Vector2(80, 30), Anchor = Vector2.Zero, Pivot = Vector2.Zero, FontSize = 20, Bold = true, Color = Color.White, OutlineColor = Color.Hex("#3b2a1e") });
             var close = scene.CreateObject("Close", card);
             close.LocalPosition = new Vector2(-4, 4);
             var button = close.Add(new Button { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(0.5f, 0.5f) });

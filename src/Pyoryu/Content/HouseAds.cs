@@ -16,6 +16,13 @@ public static class HouseAds
     /// <summary>The cards' captions in Korean (the keys of their words).</summary>
     public static IEnumerable<string> Captions => Cards.Select(c => c.caption);
 
+    /// <summary>The cards and the tag's word, in the language chosen now.</summary>
+    public static void Give(HouseAdProvider house, ArtLibrary art)
+    {
+        house.Creatives = Creatives(art);
+        house.TagText = Texts.Words.Of(Texts.PlatformTexts.AdTag);
+    }
+
     /// <summary>The cards whose pictures are there, captioned in the language chosen when they are made.</summary>
     public static IReadOnlyList<HouseAdCreative> Creatives(ArtLibrary art) =>
         Cards.Where(c => art.Contains(c.picture)).Select(c => new HouseAdCreative(c.picture, Texts.Words.Of(c.caption))).ToArray();

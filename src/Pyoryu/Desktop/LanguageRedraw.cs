@@ -32,7 +32,7 @@ public sealed class LanguageRedraw : Behaviour
         foreach (var world in Scene.FindAll<WorldText>())
             if (Words.TryRewrite(world.Text, was, out var text)) world.Text = text;
         foreach (var listener in Scene.FindAll<IWordsListener>()) listener.WordsChanged();
-        if (Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = Content.HouseAds.Creatives(Services.Resources.Art);
+        if (Services.Ads is Platform.Ads.HouseAdProvider house) Content.HouseAds.Give(house, Services.Resources.Art);
     }
 }
 

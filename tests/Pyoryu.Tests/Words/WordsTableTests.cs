@@ -69,6 +69,14 @@ public partial class WordsTableTests
     }
 
     [Fact]
+    public void The_engines_words_are_kept_in_step_with_their_keys()
+    {
+        // the engine's own Korean copies, until the game's definition hands them over
+        Assert.Equal(Pyoryu.Platform.Hosting.CrashReport.Message, PlatformTexts.CrashMessage);
+        Assert.Equal(PlatformTexts.AdTag, new Pyoryu.Platform.Ads.HouseAdProvider(new FixedNetwork(true), new MainThreadQueue(), () => null, new GameLog(null, echoToStderr: false)).TagText);
+    }
+
+    [Fact]
     public void The_log_lines_are_no_texts_of_the_tables()
     {
         // what the log says does not change with the language

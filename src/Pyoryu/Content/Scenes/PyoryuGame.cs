@@ -33,7 +33,7 @@ public sealed class PyoryuGame : IGameDefinition
         GameAssets.StartMode = host.Options.Mode == "infinite" ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
         Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log, host.Services.Settings, host.Services.Saves);
-        if (host.Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = HouseAds.Creatives(host.Services.Resources.Art);
+        if (host.Services.Ads is Platform.Ads.HouseAdProvider house) HouseAds.Give(house, host.Services.Resources.Art);
     }
 
     public int FirstScene(HostOptions options)

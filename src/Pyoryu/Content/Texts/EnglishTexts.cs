@@ -343,6 +343,12 @@ public static class EnglishTexts
         { "튼튼한 낚싯대", "Sturdy Rod" },
         { "낚싯대 내구도 40 넘기기", "Get rod durability past 40" },
 
+        // the engine's words outside the scenes
+        { PlatformTexts.CrashMessage, "Something went wrong and the game stopped. Everything up to the last autosave is kept.\nThe details are in the log file:\n" },
+        { PlatformTexts.FolderUnusable, "표류: can't use the data folder — {0} ({1})" },
+        { PlatformTexts.FolderInUse, "표류: another 표류 already running is using this data folder — {0}" },
+        { PlatformTexts.AdTag, "Ad" },
+
         // the house ads
         { "거북이 섬 농장 — 느긋한 섬 생활, 지금 시작해 보세요!", "Turtle Isle Farm — easy island living. Start today!" },
         { "등대지기의 밤 — 불빛으로 배를 이끄는 퍼즐", "Lighthouse Keeper's Night — a puzzle of guiding ships with light" },
