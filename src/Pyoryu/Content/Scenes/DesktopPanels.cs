@@ -16,7 +16,7 @@ internal static class DesktopPanels
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
         public static readonly Vector2 PanelSize = new(760, 620);
-        public const float RowTop = 120f, RowStep = 64f, LabelLeft = 70f, ControlLeft = 330f;
+        public const float RowTop = 116f, RowStep = 58f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
         // the language row: one button per language, the chosen one blue
