@@ -82,6 +82,33 @@ public sealed partial class LanguageSwitchTests
     }
 
     [Fact]
+    public void Words_being_typed_go_on_in_the_new_language_where_they_were()
+    {
+        using var run = new GameRun();
+        run.Build(Items.StuffName.Telephone);
+        var radio = Pyoryu.Events.Telephone.T;
+        string words = EventTexts.CallerWords[1];
+        radio.StartRoutine(radio.TextShowing(words));
+        run.Host.Until(() => radio.SerifText.Text.Length == 3, 200);
+        Assert.Equal("치지직", radio.SerifText.Text);
+        LanguageChoice.Choose(run.Settings, Language.English);
+        run.Host.Until(() => radio.SerifText.Text.Length == 4, 200);
+        Assert.Equal("Kssshh...".Substring(0, 4), radio.SerifText.Text); // the same page, one character on
+        run.Host.Until(() => !radio.TextShowingNow, 2000);
+        Assert.Equal("Identify yourself!", radio.SerifText.Text);
+
+        // an ending's script typed under its picture
+        LanguageChoice.Choose(run.Settings, Language.Korean);
+        run.EM.ShowEnding(0);
+        run.Host.Until(() => run.EM.ScriptsTxt.Text.Length == 2, 2000);
+        Assert.Equal("나는", run.EM.ScriptsTxt.Text);
+        LanguageChoice.Choose(run.Settings, Language.English);
+        run.Host.Until(() => run.EM.EndingTxt.Text.Length > 0, 4000);
+        Assert.Equal("I am thirsty...\nReally thirsty...\nAnd so I dried up.", run.EM.ScriptsTxt.Text);
+        Assert.Equal("T", run.EM.EndingTxt.Text);
+    }
+
+    [Fact]
     public void A_run_started_with_english_kept_shows_no_korean()
     {
         using var run = new GameRun(prepare: GameRun.WithSettings((LanguageChoice.Key, 1)));

@@ -73,7 +73,7 @@ public static partial class GameScene
         h.RodPanel = rodPanel;
         h.RodIcon = scene.Image("RodIcon", rodPanel.Object, art.Get("Hud/rod_icon"), new Vector2(14, 14), new Vector2(64, 64), anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.RodInfo = scene.Text("RodInfo", rodPanel.Object, GameTexts.Durability, new Vector2(84, 12), new Vector2(76, 30), 20, TextAlign.MiddleCenter, anchor: Vector2.Zero, pivot: Vector2.Zero);
-        h.RodInfo.MayShow = GameTexts.Durability + "\n" + GameTexts.Broken;
+        h.RodInfo.MayShow = TextGlyphs.Both(GameTexts.Durability, GameTexts.Broken);
         h.RodInfo.Color = Brown;
         h.RodNumber = scene.Text("RodNumber", rodPanel.Object, "", new Vector2(84, 42), new Vector2(76, 38), 32, TextAlign.MiddleCenter, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.RodNumber.MayShow = TextGlyphs.Counts;

@@ -18,6 +18,10 @@ public static class TextGlyphs
     /// <summary>The const texts of the game's word tables, one per line.</summary>
     public static string Words => _words ??= string.Join('\n', Texts);
 
+    /// <summary>These texts in both languages, one per line.</summary>
+    public static string Both(params string[] koreans) =>
+        string.Join('\n', koreans.Concat(koreans.Select(k => EnglishTexts.Table.TryGetValue(k, out var e) ? e : k)));
+
     /// <summary>The game's words, each after <paramref name="prefix"/> (a line that always starts the same way).</summary>
     public static string WordsAfter(string prefix) => string.Join('\n', Texts.Select(t => prefix + t));
 
