@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch", "run-lobby", "run-prologue", "run-game" }.Concat(EventScenarios.Names).ToArray();
 
     private static readonly object DrawingHold = new();
 
@@ -215,6 +215,37 @@ internal static partial class Scenarios
             Shot(dir, "lobby-gear", 1.0f),
             Do(_ => Desktop.SettingsPanel.Settings.Open()),
             Shot(dir, "settings-lobby", 0.6f),
+            End(),
+        },
+        // a new player's way from the lobby through the prologue and a first day to an ending, on one
+        // profile: each walk ends as its scene hands over to the next (a walk stays in its scene)
+        "run-lobby" => new[]
+        {
+            Shot(dir, "run-lobby", 1.0f),
+            // the start asks for the prologue; the walk ends with the lobby (it cannot follow into the next scene)
+            Do(scene => { FrontEnd.LobbyUIManager.LUIM.ClickGameStart(); scene.Services.Quit(); }, 0.3f),
+        },
+        "run-prologue" => new[]
+        {
+            Shot(dir, "run-prologue", 2.5f),
+            Do(_ => FrontEnd.Prologue.Pro.SKIP(), 0.3f),
+            Shot(dir, "run-loading", 0.3f),
+            End(),
+        },
+        "run-game" => new[]
+        {
+            Shot(dir, "run-tutorial", 2.0f),
+            Do(_ => { for (int i = 0; i < 4; i++) GameManager.GM.ClickNextTutorialCard(); }, 0.5f),
+            Shot(dir, "run-game", 3.0f),
+            Do(_ => { Give((Items.StuffName.Cloth, 6), (Items.StuffName.Wood_Stick, 5)); IM.InvenAnim(); }, 0.8f),
+            Shot(dir, "run-bag-tutorial", 0.5f),
+            Do(_ => { for (int i = 0; i < 2; i++) GameManager.GM.ClickNextTutorialCard(); }, 0.5f),
+            Do(_ => { Bag.ShowTab(craft: true); IM.OnCraftInst(Items.StuffName.Thread); }, 0.5f),
+            Shot(dir, "run-bag-craft", 0.5f),
+            Do(_ => IM.InvenAnim(), 0.8f),
+            Do(_ => GameManager.GM.callEnding(EndingName.Tel_Pir), 0.5f),
+            Shot(dir, "run-ending-typing", 4.5f),
+            Shot(dir, "run-ending-finished", 8.0f),
             End(),
         },
         // mid-run, with the bag's description open behind the settings: the language row changes every text at once

@@ -36,7 +36,9 @@ public class EnglishScreenTests
     {
         Directory.CreateDirectory(Dir);
         var before = DateTime.UtcNow.AddSeconds(-1);
-        var run = Programs.Run(Shots.ScreenProbe, new[] { scenario, Dir, "--scene", scene, "--data-dir", data, "--seed", "3", "--language", language });
+        var args = new List<string> { scenario, Dir, "--scene", scene, "--data-dir", data, "--seed", "3" };
+        if (language.Length > 0) args.AddRange(new[] { "--language", language }); // else the one kept in the profile
+        var run = Programs.Run(Shots.ScreenProbe, args);
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         return Directory.GetFiles(Dir, "*.png").Where(f => File.GetLastWriteTimeUtc(f) >= before).ToList();
     }
@@ -54,6 +56,18 @@ public class EnglishScreenTests
             var img = Pyoryu.Platform.Rendering.PngImage.Load(f);
             Assert.True(Shots.Colours(img, 0, 0, 1, 1) > 50, $"{Path.GetFileName(f)} is blank");
         }
+    }
+
+    [WindowFact]
+    public void A_new_player_goes_from_the_lobby_through_the_prologue_and_a_day_to_an_ending_in_english()
+    {
+        // a fresh profile: the first start picks the language (English asked for here), sees the prologue and the cards
+        string data = Programs.TempFolder("pyoryu-en-");
+        File.WriteAllText(Path.Combine(data, "settings.txt"), "SettingLanguage=1\n");
+        var shots = Walk("run-lobby", "Lobby", data, "").Concat(Walk("run-prologue", "Prologue", data, "")).Concat(Walk("run-game", "Game", data, ""))
+            .Select(Path.GetFileNameWithoutExtension).ToList();
+        foreach (var name in new[] { "run-lobby", "run-prologue", "run-loading", "run-tutorial", "run-game", "run-bag-tutorial", "run-bag-craft", "run-ending-typing", "run-ending-finished" })
+            Assert.Contains(name, shots);
     }
 
     [WindowFact]
