@@ -197,7 +197,7 @@ public static class EnglishTexts
         { GameTexts.MusicPrefix, "~ " },
         { GameTexts.LoadPreparing, "Getting the load ready..." },
         { GameTexts.CloseTitle, "Leave the raft?" },
-        { GameTexts.CloseHint, "Your day on the raft saves every 3 seconds. P to pause, Esc to close." },
+        { GameTexts.CloseHint, "The raft saves every 3 seconds. P to pause, Esc to close." },
         { GameTexts.GoToLobby, "To the lobby" },
         { GameTexts.QuitGame, "Quit game" },
         { GameTexts.EndingToLobby, "To lobby" }, // the epilogue's corner says the same
@@ -341,7 +341,7 @@ public static class EnglishTexts
         { "배부른 물배", "Sloshing Belly" },
         { "물이 가득할 때 연달아 세 번 마시기", "Drink three times in a row with full water" },
         { "튼튼한 낚싯대", "Sturdy Rod" },
-        { "낚싯대 내구도 40 넘기기", "Get rod durability past 40" },
+        { "낚싯대 내구도 40 넘기기", "Get your rod past 40 uses" },
 
         // the engine's words outside the scenes
         { PlatformTexts.CrashMessage, "Something went wrong and the game stopped. Everything up to the last autosave is kept.\nThe details are in the log file:\n" },
