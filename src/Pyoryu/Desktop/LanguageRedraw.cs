@@ -11,22 +11,29 @@ public interface IWordsListener
 }
 
 /// <summary>
-/// Writes its scene again in a language just chosen, at once and mid-run: every label and world text
-/// (shown or hidden) that holds a whole text of the tables is given the same text in the new language,
-/// then every <see cref="IWordsListener"/> writes the texts it put together. Nothing runs per frame.
+/// Writes its scene again in a language just chosen, in the frame it was chosen, mid-run: every label
+/// and world text (shown or hidden) that holds a whole text of the tables is given the same text in
+/// the new language, then every <see cref="IWordsListener"/> writes the texts it put together. It runs
+/// last in the frame and looks at the language each frame (a comparison: nothing is allocated, and no
+/// list of the game's keeps a scene that has gone).
 /// </summary>
+[ExecutionOrder(10_000)]
 public sealed class LanguageRedraw : Behaviour
 {
-    private readonly Action<Language> _changed;
+    private Language _writtenIn;
 
-    public LanguageRedraw() => _changed = Redraw;
+    public override void Awake() => _writtenIn = Words.Current; // the scene is built in the language of the moment
 
-    public override void OnEnable() => Words.Changed += _changed;
-    public override void OnDisable() => Words.Changed -= _changed;
+    public override void Update()
+    {
+        if (Words.Current == _writtenIn) return;
+        var was = _writtenIn;
+        _writtenIn = Words.Current;
+        Redraw(was);
+    }
 
     private void Redraw(Language was)
     {
-        if (!IsAttached || Scene.IsUnloaded) return;
         foreach (var label in Scene.FindAll<Label>())
             if (Words.TryRewrite(label.Text, was, out var text)) label.Text = text;
         foreach (var world in Scene.FindAll<WorldText>())

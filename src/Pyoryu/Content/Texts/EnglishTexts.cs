@@ -267,7 +267,7 @@ public static class EnglishTexts
         { StoryTexts.Loading, "Loading" },
 
         // the tutorial cards and the booklet
-        { "떠내려오는 물건을 톡! 주울 때마다 에너지 -1", "Tap drifting stuff! Each pickup costs energy -1" },
+        { "떠내려오는 물건을 톡! 주울 때마다 에너지 -1", "Tap drifting stuff! Each pickup: energy -1" },
         { "체력·포만감·수분·에너지는 줄어요, 제때 채워요", "Health, food, water and energy drop: top them up" },
         { "주운 물건은 모두 가방 속에 쏙!", "Everything you pick up goes in the bag!" },
         { "낚싯대가 흔들리면 그때 눌러서 낚아요", "When the rod shakes, tap it to reel in" },

@@ -7,16 +7,13 @@ public enum Language { Korean = 0, English = 1 }
 /// The game's words in the chosen language. Every text the player meets is written in Korean in the
 /// tables of this folder (and a few beside them, see <see cref="KoreanTexts"/>); that Korean text is
 /// its key, and <see cref="EnglishTexts"/> holds the English for each key. In Korean a text is given
-/// back as it stands. A changed language is announced once (<see cref="Changed"/>): a label that
-/// shows a whole text is turned into the other language where it stands, and the few screens that
-/// put texts together write theirs again.
+/// back as it stands. A changed language is seen by each open scene in the frame it changes
+/// (Desktop.LanguageRedraw): a label that shows a whole text is turned into the other language where
+/// it stands, and the few screens that put texts together write theirs again.
 /// </summary>
 public static class Words
 {
     public static Language Current { get; private set; } = Language.Korean;
-
-    /// <summary>Raised after the language changed, with the one it was.</summary>
-    public static event Action<Language>? Changed;
 
     /// <summary>This Korean text in the current language (a text that is no key, a name or a number, as it stands).</summary>
     public static string Of(string korean)
@@ -34,10 +31,7 @@ public static class Words
     /// <summary>Chooses the language; every open screen is written again in it at once.</summary>
     public static void Set(Language language)
     {
-        if (language == Current) return;
-        var was = Current;
         Current = language;
-        Changed?.Invoke(was);
     }
 
     /// <summary>
