@@ -16,7 +16,7 @@ internal static class DesktopPanels
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
         public static readonly Vector2 PanelSize = new(760, 620);
-        public const float RowTop = 116f, RowStep = 58f, LabelLeft = 70f, ControlLeft = 330f;
+        public const float TitleTop = 52f, RowTop = 116f, RowStep = 58f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
         // the language row: one button per language, the chosen one blue
@@ -40,7 +40,7 @@ internal static class DesktopPanels
         var popup = scene.Popup(canvas, "Settings", out var panel);
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, Values.PanelSize);
         box.BlocksTaps = true;
-        scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, 40), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
+        scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, Values.TitleTop), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
         var close = scene.Ui<Button>("CloseButton", box.Object, new Vector2(14, -14), new Vector2(64, 64), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
         close.Object.Add(new UIImage { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Sprite = art.Get("Dialogs/button_close") });
 
