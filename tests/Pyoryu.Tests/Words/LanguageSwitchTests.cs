@@ -40,6 +40,19 @@ public sealed partial class LanguageSwitchTests
         .Where(p => Hangul().IsMatch(p.Value.Replace("표류", "").Replace(LanguageNames.Korean, "")))
         .Select(p => $"{p.Key}: {p.Value}").ToList();
 
+    /// <summary>The texts showing now (on a shown object, not hidden) that hold Korean, but for the title and the language row's own name.</summary>
+    internal static List<string> KoreanShowing(Scene scene)
+    {
+        var found = new List<string>();
+        foreach (var l in scene.FindAll<Label>())
+            if (l.Visible && l.Object.ActiveInHierarchy && Hangul().IsMatch(l.Text.Replace("표류", "").Replace(LanguageNames.Korean, "")))
+                found.Add($"{l.Object.Name}: {l.Text}");
+        foreach (var w in scene.FindAll<WorldText>())
+            if (w.Visible && w.Object.ActiveInHierarchy && Hangul().IsMatch(w.Text))
+                found.Add($"{w.Object.Name}: {w.Text}");
+        return found;
+    }
+
     private static void SwitchAndBack(HeadlessHost host, string dataFolder)
     {
         var settings = SettingsPanel.Settings;
