@@ -9,7 +9,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch", "run-lobby", "run-prologue", "run-game" }.Concat(EventScenarios.Names).ToArray();
 
     public static IReadOnlyList<Step> Get(string name, string dir) => name switch
     {
@@ -34,6 +34,10 @@ internal static partial class Scenarios
         "stations-raft" => RaftSteps(),
         "raft-whole" => WholeRaftSteps(dir),
         "castaway" => Castaway(dir),
+        "run-lobby" => RunLobbySteps(dir),
+        "run-prologue" => RunPrologueSteps(dir),
+        "run-game" => RunGameSteps(dir),
+        "language-switch" => LanguageSwitchSteps(dir),
         _ when EventScenarios.Names.Contains(name) => EventScenarios.Get(name, dir),
         _ => throw new ArgumentException($"no scenario {name}"),
     };

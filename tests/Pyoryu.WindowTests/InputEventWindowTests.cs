@@ -95,12 +95,12 @@ public class DragWindowTests
         string window = game.Window;
         Xdo.Run("mousemove", "--window", window, "56", "55", "click", "1"); // the gear
         Thread.Sleep(1000);
-        // the music track runs from x 592 to 870 at y 287; pressed near its left end, dragged towards its right
-        Xdo.Run("mousemove", "--window", window, "620", "287", "mousedown", "1");
+        // the music track runs from x 592 to 870 at y 248 (the panel has room for the language row); pressed near its left end, dragged towards its right
+        Xdo.Run("mousemove", "--window", window, "620", "248", "mousedown", "1");
         Thread.Sleep(300);
         foreach (var x in new[] { "660", "700", "740", "780", "800" })
         {
-            Xdo.Run("mousemove", "--window", window, x, "287");
+            Xdo.Run("mousemove", "--window", window, x, "248");
             Thread.Sleep(150);
         }
         Xdo.Run("mouseup", "1");

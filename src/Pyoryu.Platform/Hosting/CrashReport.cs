@@ -22,7 +22,7 @@ public static class CrashReport
         log.Info("the game stopped on an unhandled fault:");
         log.Info(e.ToString());
         Console.Error.WriteLine($"{game.ProgramName} stopped on an error ({e.GetType().Name}); the log is {logFile}");
-        if (windowed) ShowMessage(game, game.CrashMessage + logFile);
+        if (windowed) ShowMessage(game, game.CrashMessage() + logFile);
         return ExitCode;
     }
 

@@ -25,7 +25,7 @@ public sealed class GameIdentity
     public required string NoCrashWindowVariable { get; init; }
 
     /// <summary>The words of the fault's message window; the log file's path follows them.</summary>
-    public required string CrashMessage { get; init; }
+    public required Func<string> CrashMessage { get; init; }
 
     /// <summary>The line printed when the data folder cannot be used: given the folder and the reason.</summary>
     public required Func<string, string, string> UnusableFolderMessage { get; init; }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Pyoryu.Platform.Hosting;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode (one of the game's modes), --seed N, --data-dir DIR.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --scene NAME, --mode (one of the game's modes), --seed N, --data-dir DIR, --language ko|en.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
@@ -13,9 +13,12 @@ public sealed class HostOptions
     public ulong? Seed { get; set; }
     public string? DataDir { get; set; }
 
+    /// <summary>"ko" or "en": the language of this run, over the one kept in the settings (which it does not change).</summary>
+    public string? Language { get; set; }
+
     /// <summary>The usage line of the game's program, with the modes it has.</summary>
     public static string UsageOf(GameIdentity game) =>
-        $"usage: {game.ProgramName} [--headless] [--frames N] [--screenshot FILE] [--scene NAME]{(game.Modes.Count > 0 ? $" [--mode {string.Join('|', game.Modes)}]" : "")} [--seed N] [--data-dir DIR]";
+        $"usage: {game.ProgramName} [--headless] [--frames N] [--screenshot FILE] [--scene NAME]{(game.Modes.Count > 0 ? $" [--mode {string.Join('|', game.Modes)}]" : "")} [--seed N] [--data-dir DIR] [--language ko|en]";
 
     /// <summary>Parses the options; a wrong one gives an error message instead (the usage line for -h).</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, GameIdentity game, out string? error)
@@ -49,6 +52,10 @@ public sealed class HostOptions
                     else err ??= "--seed needs a whole number";
                     break;
                 case "--data-dir": o.DataDir = Next(); break;
+                case "--language":
+                    var l = Next()?.ToLowerInvariant();
+                    if (l is "ko" or "en") o.Language = l; else err ??= "--language is ko or en";
+                    break;
                 case "-h" or "--help": err = UsageOf(game); break;
                 default: err = $"unknown option {a}"; break;
             }

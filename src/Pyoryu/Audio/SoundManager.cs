@@ -9,7 +9,7 @@ namespace Pyoryu.Audio;
 /// Plays the game scene's cues and shows the sound captions: the caption box names the effect just
 /// heard, the music line names the music. The music plays by itself on its own source.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Behaviour, Desktop.IWordsListener
 {
     public static SoundManager SM { get => Core.HostState.Current.SoundManager!; set => Core.HostState.Current.SoundManager = value; }
 
@@ -25,8 +25,25 @@ public sealed class SoundManager : Behaviour
     {
         SM = this;
         // the lines the music may show, put together before play
-        foreach (var line in new[] { GameTexts.DefaultMusicLine, EventTexts.SharkMusic }) _musicLines[line] = GameTexts.MusicPrefix + line;
+        MakeMusicLines();
     }
+
+    private void MakeMusicLines()
+    {
+        foreach (var line in new[] { GameTexts.DefaultMusicLine, EventTexts.SharkMusic }) _musicLines[line] = GameTexts.MusicPrefix + Words.Of(line);
+    }
+
+    /// <summary>The music line and the caption of the moment in the language just chosen.</summary>
+    public void WordsChanged()
+    {
+        _musicLines.Clear();
+        MakeMusicLines();
+        UIsoundStringMain(_musicLine);
+        if (_caption.Length > 0 && soundGuide.ActiveSelf) soundTxt.Text = Words.Of(_caption);
+    }
+
+    private string _musicLine = "";
+    private string _caption = "";
 
     /// <summary>The player may switch the captions off in the settings: the music line and the box go with them.</summary>
     public override void Update()
@@ -52,14 +69,16 @@ public sealed class SoundManager : Behaviour
             return;
         }
         soundGuide.SetActive(true);
-        soundTxt.Text = str;
+        _caption = str;
+        soundTxt.Text = Words.Of(str);
     }
 
     public void UIsoundStringMain(string str)
     {
         string line = string.IsNullOrEmpty(str) ? GameTexts.DefaultMusicLine : str;
+        _musicLine = line;
         // each music line is put together once: the shark's music starting mid-play allocates nothing
-        if (!_musicLines.TryGetValue(line, out var shown)) _musicLines[line] = shown = GameTexts.MusicPrefix + line;
+        if (!_musicLines.TryGetValue(line, out var shown)) _musicLines[line] = shown = GameTexts.MusicPrefix + Words.Of(line);
         soundTxtMain.Text = shown;
     }
 

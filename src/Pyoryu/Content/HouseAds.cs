@@ -13,6 +13,17 @@ public static class HouseAds
         ("Ads/ad_card_gull_post", "갈매기 택배 — 바다 위 마을에 소포를 배달해요"),
     };
 
+    /// <summary>The cards' captions in Korean (the keys of their words).</summary>
+    public static IEnumerable<string> Captions => Cards.Select(c => c.caption);
+
+    /// <summary>The cards and the tag's word, in the language chosen now.</summary>
+    public static void Give(HouseAdProvider house, ArtLibrary art)
+    {
+        house.Creatives = Creatives(art);
+        house.Look = house.Look with { Tag = Texts.Words.Of(Texts.HostTexts.AdTag) };
+    }
+
+    /// <summary>The cards whose pictures are there, captioned in the language chosen when they are made.</summary>
     public static IReadOnlyList<HouseAdCreative> Creatives(ArtLibrary art) =>
-        Cards.Where(c => art.Contains(c.picture)).Select(c => new HouseAdCreative(c.picture, c.caption)).ToArray();
+        Cards.Where(c => art.Contains(c.picture)).Select(c => new HouseAdCreative(c.picture, Texts.Words.Of(c.caption))).ToArray();
 }

@@ -15,7 +15,7 @@ public sealed partial class GameManager
     {
         if (CautionObject is null) return;
         CautionObject.SetActive(true);
-        if (CautionText is not null) CautionText.Text = text;
+        if (CautionText is not null) CautionText.Text = Content.Texts.Words.Of(text);
         StartRoutine(shutCaution());
     }
 

@@ -14,18 +14,28 @@ public sealed partial class GameManager
     private const float WaveTick = 3.0f;
     public const string BestDayKey = "InfitMaxDate";
 
-    // "오전 10:05": the hour as is (0..23), then the whole minutes with a leading zero below 10.
-    // All 1440 readings are made once, so the label never allocates while the clock runs.
-    private static readonly string[] ClockTexts = BuildClockTexts();
+    // "오전 10:05": the hour as is (0..23), then the whole minutes with a leading zero below 10; in
+    // English "10:05 AM", the hour on the twelve-hour dial. All 1440 readings of a language are made
+    // once, so the label never allocates while the clock runs.
+    private static readonly string[]?[] ClockTables = new string[]?[2];
+
+    private static string[] ClockTexts => ClockTables[(int)Words.Current] ??= BuildClockTexts();
 
     private static string[] BuildClockTexts()
     {
+        bool english = Words.Current == Language.English;
         var t = new string[24 * 60];
         for (int h = 0; h < 24; h++)
             for (int m = 0; m < 60; m++)
-                t[h * 60 + m] = (h < 12 ? "오전 " : "오후 ") + h + ":" + (m <= 9 ? "0" : "") + m;
+            {
+                int shown = english ? (h % 12 == 0 ? 12 : h % 12) : h;
+                t[h * 60 + m] = Words.Format(h < 12 ? GameTexts.Morning : GameTexts.Afternoon, shown + ":" + (m <= 9 ? "0" : "") + m);
+            }
         return t;
     }
+
+    /// <summary>The clock as the run stands, in this language's own way of reading it.</summary>
+    public static string ClockReading(int hour, int minutes) => ClockTexts[Math.Clamp(hour, 0, 23) * 60 + Math.Clamp(minutes, 0, 59)];
 
     /// <summary>The events in slot order, for the scheduler; an event not yet on the raft is null.</summary>
     public SpecificEvents?[] Events = new SpecificEvents?[3];
@@ -71,7 +81,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The day label, from the run's own day (a resumed run shows its day from the first frame).</summary>
-    private void ShowDay() => DayTxt.Text = _myGamePlayData.dayCount + GameTexts.DaySuffix;
+    private void ShowDay() => DayTxt.Text = Words.Format(GameTexts.DayCount, _myGamePlayData.dayCount);
 
     private void ShowClock()
     {

@@ -46,7 +46,7 @@ public sealed partial class GameManager
         var (item, count) = TressureFor(Random.Range(0, 100), FindsDraw);
         TressureTab.SetBool(FindOpen, true);
         ingredientIcon.Sprite = InventoryManager.IM.ItemIcons[(int)item];
-        numTxt.Text = FindTexts.CountPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        numTxt.Text = Words.Of(FindTexts.CountPrefix) + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         NameTheTreasure(item);
         InventoryManager.IM.addItem(item, count);
         SoundManager.SM.Play(aTag.UI_Item);
@@ -88,18 +88,24 @@ public sealed partial class GameManager
         var item = FishFor(fishNum);
         if (item == StuffName.NONE) return;
         var icon = InventoryManager.IM.ItemIcons[(int)item];
-        Info_fish.Text = FindTexts.FishSize[fishNum] + FindTexts.FishCaught;
+        _fishShown = fishNum;
+        Info_fish.Text = FishWords(fishNum);
         ingredientIcon_fish.Sprite = icon;
         InventoryManager.IM.addItem(item, 1);
         UIpushAlarm.UIAlarm.callPush(Player.instance.buildStuff[0], icon, 1, 1f);
         SoundManager.SM.Play(aTag.UI_Item);
     }
 
+    // the catch popup's words: the landed fish's size, or that it got away (0)
+    private int _fishShown;
+    internal static string FishWords(int fishNum) => fishNum == 0 ? Words.Of(FindTexts.FishLost) : Words.Of(FindTexts.FishSize[fishNum]) + Words.Of(FindTexts.FishCaught);
+
     /// <summary>The fish got away: the catch popup says so.</summary>
     public void FishCatchNo()
     {
         FishingTab.SetBool(FindOpen, true);
-        Info_fish.Text = FindTexts.FishLost;
+        _fishShown = 0;
+        Info_fish.Text = FishWords(0);
         ingredientIcon_fish.Sprite = Services.Resources.LoadSprite(LostFishPicture);
         SoundManager.SM.Play(aTag.UI_Item);
     }

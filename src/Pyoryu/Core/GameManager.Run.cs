@@ -89,7 +89,7 @@ public sealed partial class GameManager
     {
         if (GameShutBtn2.Get<UIImage>() is { } img) img.Color = tint;
         if (GameShutBtn2.Get<Button>() is { } b) b.Interactable = interactable;
-        GameShutBtn2Text.Text = text;
+        GameShutBtn2Text.Text = Words.Of(text);
     }
 
     /// <summary>The confirm button: the run is written (unless it is over) and the lobby opens.</summary>

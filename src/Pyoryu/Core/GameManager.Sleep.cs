@@ -44,7 +44,7 @@ public sealed partial class GameManager
         SleepTab.SetBool("Open", true);
         int h = _myGamePlayData.hour;
         bool allowed = h >= 20 || h <= 9;
-        SleepTabText.Text = allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused;
+        SleepTabText.Text = Words.Of(allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused);
         SleepTabButton.Interactable = allowed;
         SleepTabButtonTxt.Color = allowed ? ButtonTextOn : ButtonTextOff;
         LoadSleepPictures();
@@ -128,6 +128,6 @@ public sealed partial class GameManager
         d.min = 0f;
         ShowClock();
         DateFade.SetTrigger(FadeOver);
-        DayTxt_Fade.Text = d.dayCount + GameTexts.DaySuffix;
+        DayTxt_Fade.Text = Words.Format(GameTexts.DayCount, d.dayCount);
     }
 }

@@ -1,3 +1,4 @@
+using Pyoryu.Content.Texts;
 using Pyoryu.Platform.Engine;
 using Pyoryu.Platform.UI;
 
@@ -87,7 +88,7 @@ public sealed partial class GameManager
         }
         _cardImage.Sprite = cards[tutoCardCount];
         var titles = thisTutorialType == TUTOTYPE.CRAFT ? _craftTutorialTitles : _mainTutorialTitles;
-        if (_cardTitle is not null) _cardTitle.Text = tutoCardCount < titles.Length ? titles[tutoCardCount] : "";
+        if (_cardTitle is not null) _cardTitle.Text = tutoCardCount < titles.Length ? Words.Of(titles[tutoCardCount]) : "";
         tutoCardCount += 1;
     }
 

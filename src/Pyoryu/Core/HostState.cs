@@ -30,6 +30,9 @@ public sealed class HostState : IHostState
         if (ReferenceEquals(t_current, this)) t_current = null;
     }
 
+    /// <summary>The language the game speaks in this host (Korean until the profile or the command line says otherwise).</summary>
+    public Content.Texts.Language Language = Content.Texts.Language.Korean;
+
     // ---- the single instances ----
 
     public Pyoryu.FrontEnd.SceneMng? SceneMng;

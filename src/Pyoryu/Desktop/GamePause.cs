@@ -11,7 +11,7 @@ namespace Pyoryu.Desktop;
 /// scale it found, so a bag, a tutorial card or the booklet underneath stay as they were.
 /// </summary>
 [ExecutionOrder(-900)]
-public sealed class GamePause : Behaviour
+public sealed class GamePause : Behaviour, IWordsListener
 {
     public static GamePause Pause { get => Core.HostState.Current.GamePause!; set => Core.HostState.Current.GamePause = value; }
 
@@ -50,8 +50,19 @@ public sealed class GamePause : Behaviour
         IsPaused = true;
         _byFocus = byFocus;
         Time.Hold(this);
-        Hint.Text = byFocus ? DesktopTexts.PausedByFocus + "\n" + DesktopTexts.PausedHint : DesktopTexts.PausedHint;
+        ShowHint();
         Panel.SetActive(true);
+    }
+
+    private void ShowHint() => Hint.Text = HintText(_byFocus);
+
+    /// <summary>The card's hint, with why the game stopped when the window lost the focus.</summary>
+    internal static string HintText(bool byFocus) =>
+        byFocus ? Words.Of(DesktopTexts.PausedByFocus) + "\n" + Words.Of(DesktopTexts.PausedHint) : Words.Of(DesktopTexts.PausedHint);
+
+    public void WordsChanged()
+    {
+        if (IsPaused) ShowHint();
     }
 
     public void Unpause()

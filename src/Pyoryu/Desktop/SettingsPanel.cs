@@ -5,7 +5,7 @@ namespace Pyoryu.Desktop;
 
 /// <summary>
 /// The settings panel behind the gear: three volume sliders, fullscreen, pausing when the window
-/// loses the focus, and the sound captions. In the game scene it holds the game's time still while
+/// loses the focus, the sound captions and the language (every open screen changes to it at once). In the game scene it holds the game's time still while
 /// open, as the bag does, and gives back the time scale it found; the store is flushed when it closes.
 /// </summary>
 [ExecutionOrder(-800)]
@@ -19,6 +19,9 @@ public sealed class SettingsPanel : Behaviour
     public Button FullScreenToggle = null!, FocusToggle = null!, CaptionsToggle = null!;
     public UIImage FullScreenImage = null!, FocusImage = null!, CaptionsImage = null!;
     public Sprite ToggleOn = null!, ToggleOff = null!;
+    public Button KoreanButton = null!, EnglishButton = null!;
+    public UIImage KoreanImage = null!, EnglishImage = null!;
+    public Sprite ChosenLanguage = null!, OtherLanguage = null!;
 
     /// <summary>The game scene's panel stops game time while open (the lobby's does not).</summary>
     public bool PausesTime;
@@ -38,6 +41,8 @@ public sealed class SettingsPanel : Behaviour
         FullScreenToggle.Clicked += () => Services.Window.RequestFullScreen(!Services.Window.IsFullScreen);
         FocusToggle.Clicked += () => p.PauseOnFocusLoss = !p.PauseOnFocusLoss;
         CaptionsToggle.Clicked += () => p.Captions = !p.Captions;
+        KoreanButton.Clicked += () => LanguageChoice.Choose(Services.Settings, Content.Texts.Language.Korean);
+        EnglishButton.Clicked += () => LanguageChoice.Choose(Services.Settings, Content.Texts.Language.English);
     }
 
     public void Open()
@@ -72,5 +77,8 @@ public sealed class SettingsPanel : Behaviour
         FullScreenImage.Sprite = fs ? ToggleOn : ToggleOff;
         FocusImage.Sprite = p.PauseOnFocusLoss ? ToggleOn : ToggleOff;
         CaptionsImage.Sprite = p.Captions ? ToggleOn : ToggleOff;
+        bool english = Content.Texts.Words.Current == Content.Texts.Language.English;
+        KoreanImage.Sprite = english ? OtherLanguage : ChosenLanguage;
+        EnglishImage.Sprite = english ? ChosenLanguage : OtherLanguage;
     }
 }

@@ -78,6 +78,6 @@ public sealed class DataManager : Behaviour
 
     public void Status_DisplayText(string str)
     {
-        if (Status_Display is not null) Status_Display.Text = str;
+        if (Status_Display is not null) Status_Display.Text = Content.Texts.Words.Of(str);
     }
 }

@@ -73,11 +73,19 @@ public sealed class EndingManager : Behaviour
         ScriptsTxt.Text = "";
         yield return Wait.Seconds(PictureWait);
 
-        string script = EndingSerif[endingNum].Replace("|", "\n");
+        // the script is read again when the language changes while it is typed
+        var language = Words.Current;
+        string script = Words.Of(EndingSerif[endingNum]).Replace("|", "\n");
         int L = script.Length;
         int n = 1;
         while (true)
         {
+            if (Words.Current != language)
+            {
+                language = Words.Current;
+                script = Words.Of(EndingSerif[endingNum]).Replace("|", "\n");
+                L = script.Length;
+            }
             ScriptsTxt.Text = script[..Math.Min(n, L)];
             n++;
             // a line break goes out with the character before it, never on a tick of its own
@@ -87,7 +95,7 @@ public sealed class EndingManager : Behaviour
         }
         yield return Wait.Seconds(AfterScript);
 
-        string end = EndingScripts.TheEnd;
+        string end = Words.Of(EndingScripts.TheEnd);
         for (int i = 0; i < end.Length; i++)
         {
             EndingTxt.Text = end[..(i + 1)];

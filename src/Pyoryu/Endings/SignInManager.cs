@@ -34,7 +34,7 @@ public sealed class SignInManager : Behaviour
             LoginTxt.Text = ShortName(gs.UserName);
             return;
         }
-        LoginTxt.Text = LobbyTexts.Trying;
+        LoginTxt.Text = Words.Of(LobbyTexts.Trying);
         gs.Configure(savedGames: true);
         gs.Activate();
         Connect();
@@ -49,7 +49,7 @@ public sealed class SignInManager : Behaviour
             if (!Services.Network.IsReachable)
             {
                 isLogin = false;
-                LoginTxt.Text = LobbyTexts.Offline;
+                LoginTxt.Text = Words.Of(LobbyTexts.Offline);
             }
             else if (success)
             {
@@ -60,7 +60,7 @@ public sealed class SignInManager : Behaviour
             else
             {
                 isLogin = false;
-                LoginTxt.Text = LobbyTexts.SignInFailed;
+                LoginTxt.Text = Words.Of(LobbyTexts.SignInFailed);
             }
         });
     }
@@ -76,12 +76,12 @@ public sealed class SignInManager : Behaviour
         else if (gs.IsSignedIn)
         {
             isLogin = false;
-            LoginTxt.Text = LobbyTexts.Offline;
+            LoginTxt.Text = Words.Of(LobbyTexts.Offline);
         }
         else
         {
             isLogin = false;
-            LoginTxt.Text = LobbyTexts.SignInFailed;
+            LoginTxt.Text = Words.Of(LobbyTexts.SignInFailed);
         }
     }
 

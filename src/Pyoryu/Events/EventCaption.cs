@@ -55,7 +55,7 @@ public static class EventCaption
     private static bool IsShown(string text)
     {
         var sm = SoundManager.SM;
-        return sm.soundGuide.ActiveSelf && sm.soundTxt.Text == text;
+        return sm.soundGuide.ActiveSelf && sm.soundTxt.Text == Content.Texts.Words.Of(text);
     }
 
     /// <summary>The newest tap still wanted, else the shark's caption, else an empty box.</summary>

@@ -85,13 +85,13 @@ public sealed partial class FishingStick : SpecificEvents
         {
             StrengthTXT.Text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
             FishingRodIMG.Color = new Color(1f, 1f, 1f, 1f);
-            StrengthINFO.Text = GameTexts.Durability;
+            StrengthINFO.Text = Words.Of(GameTexts.Durability);
         }
         else
         {
             StrengthTXT.Text = "";
             FishingRodIMG.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-            StrengthINFO.Text = GameTexts.Broken;
+            StrengthINFO.Text = Words.Of(GameTexts.Broken);
         }
     }
 }

@@ -158,23 +158,34 @@ public sealed class Telephone : SpecificEvents
     {
         textshowing = true;
         SerifText.Text = "";
-        string page = str;
-        int n = 1;
+        // the words are read again when the language changes while they are typed (both have the same pages)
+        var language = Words.Current;
+        string[] pages = Words.Of(str).Split('|');
+        int p = 0, n = 1;
         while (true)
         {
-            if (page[n - 1] == '|')
+            if (Words.Current != language)
             {
-                page = page.Substring(n);
-                n = 1;
-                yield return Wait.Seconds(PageGap);
+                language = Words.Current;
+                pages = Words.Of(str).Split('|');
+                p = Math.Min(p, pages.Length - 1);
             }
-            SerifText.Text = page.Substring(0, n);
+            string page = pages[p];
+            SerifText.Text = page.Substring(0, Math.Min(n, page.Length));
             n++;
             if (n > page.Length)
             {
-                yield return Wait.Seconds(LastPageHold);
-                textshowing = false;
-                yield break;
+                if (p == pages.Length - 1)
+                {
+                    yield return Wait.Seconds(LastPageHold);
+                    textshowing = false;
+                    yield break;
+                }
+                yield return TypePause;
+                p++;
+                n = 1;
+                yield return Wait.Seconds(PageGap);
+                continue;
             }
             yield return TypePause;
         }

@@ -13,7 +13,7 @@ namespace Pyoryu.FrontEnd;
 /// the infinite-mode record, the ending gallery with its pages, the credits, the epilogue button
 /// once every ending is seen, and the quit popup on the back key.
 /// </summary>
-public sealed class LobbyUIManager : Behaviour
+public sealed class LobbyUIManager : Behaviour, Desktop.IWordsListener
 {
     public static LobbyUIManager LUIM { get => Core.HostState.Current.LobbyUIManager!; set => Core.HostState.Current.LobbyUIManager = value; }
 
@@ -49,9 +49,24 @@ public sealed class LobbyUIManager : Behaviour
         if (plays < BackdropPlayCount) LobbyType[0].SetActive(true);
         else LobbyType[Random.Range(0, 2)].SetActive(true);
         CheckEpilogBtnActive();
-        int best = Services.Settings.GetInt(GameManager.BestDayKey, -1);
-        _MaxDateText.Text = best < 0 ? LobbyTexts.Rookie : best + LobbyTexts.SurvivorSuffix;
+        ShowBest();
         setDataExistUI();
+    }
+
+    private void ShowBest()
+    {
+        int best = Services.Settings.GetInt(GameManager.BestDayKey, -1);
+        _MaxDateText.Text = best < 0 ? Words.Of(LobbyTexts.Rookie) : best + Words.Of(LobbyTexts.SurvivorSuffix);
+    }
+
+    private EndingName _pageShown;
+
+    /// <summary>The captions the lobby puts together, written again in the language just chosen.</summary>
+    public void WordsChanged()
+    {
+        ShowBest();
+        setDataExistUI();
+        if (EndingClickPage.ActiveSelf) EndingClickPage_Txt.Text = Words.Of(EM.EndingSerif[(int)_pageShown]).Replace("|", "\n");
     }
 
     public override void Update()
@@ -113,7 +128,8 @@ public sealed class LobbyUIManager : Behaviour
         if (DataManager.DM.GetOnLocal(DataManager.EndingPrefix + (int)eName) == 0) return;
         EndingClickPage.SetActive(true);
         EndingClickPage_IMG.Sprite = EM.EndingSceneImages[(int)eName];
-        EndingClickPage_Txt.Text = EM.EndingSerif[(int)eName].Replace("|", "\n");
+        _pageShown = eName;
+        EndingClickPage_Txt.Text = Words.Of(EM.EndingSerif[(int)eName]).Replace("|", "\n");
     }
 
     public void ShutDownEndingCLick() => EndingClickPage.SetActive(false);
@@ -139,16 +155,20 @@ public sealed class LobbyUIManager : Behaviour
         EpilogBtn.SetActive(true);
     }
 
+    // "표류시작 - 3일": the mode, and the day of its saved run when there is one
+    internal static string ModeCaption(string mode, GamePlayData? saved) =>
+        saved is null ? Words.Of(mode) : Words.Of(mode) + Words.Of(LobbyTexts.DayPrefix) + saved.dayCount + Words.Of(LobbyTexts.DaySuffix);
+
     public void setDataExistUI()
     {
         var normal = GameSaveDataManager.GetGamePlayData(GameType.NORMAL);
         var infinite = GameSaveDataManager.GetGamePlayData(GameType.INFINITE);
-        _NormalModeButtonText.Text = normal is null ? LobbyTexts.StartNormal : LobbyTexts.StartNormal + LobbyTexts.DayPrefix + normal.dayCount + LobbyTexts.DaySuffix;
-        _InfinitModeButtonText.Text = infinite is null ? LobbyTexts.StartInfinite : LobbyTexts.StartInfinite + LobbyTexts.DayPrefix + infinite.dayCount + LobbyTexts.DaySuffix;
+        _NormalModeButtonText.Text = ModeCaption(LobbyTexts.StartNormal, normal);
+        _InfinitModeButtonText.Text = ModeCaption(LobbyTexts.StartInfinite, infinite);
         // a run whose file cannot be read is said so, and can be deleted; nothing is saved over it
         bool normalBlocked = GameSaveDataManager.IsUnreadable(GameType.NORMAL), infiniteBlocked = GameSaveDataManager.IsUnreadable(GameType.INFINITE);
-        if (normalBlocked) _NormalModeButtonText.Text = LobbyTexts.StartNormal + LobbyTexts.UnreadableSave;
-        if (infiniteBlocked) _InfinitModeButtonText.Text = LobbyTexts.StartInfinite + LobbyTexts.UnreadableSave;
+        if (normalBlocked) _NormalModeButtonText.Text = Words.Of(LobbyTexts.StartNormal) + Words.Of(LobbyTexts.UnreadableSave);
+        if (infiniteBlocked) _InfinitModeButtonText.Text = Words.Of(LobbyTexts.StartInfinite) + Words.Of(LobbyTexts.UnreadableSave);
         foreach (var b in _NormalModeDeleteDataButton) b.Object.SetActive(normal is not null || normalBlocked);
         foreach (var b in _InfitModeDeleteDataButton) b.Object.SetActive(infinite is not null || infiniteBlocked);
     }

@@ -108,6 +108,6 @@ public sealed class EquipMent : Behaviour
     {
         if (number is not null) number.Text = hp > 0 ? NumberTexts.Of(hp) : "";
         if (img is not null) img.Color = hp > 0 ? Usable : Worn;
-        if (info is not null) info.Text = hp > 0 ? GameTexts.Durability : brokenWord;
+        if (info is not null) info.Text = Words.Of(hp > 0 ? GameTexts.Durability : brokenWord);
     }
 }

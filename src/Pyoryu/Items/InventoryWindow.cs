@@ -239,11 +239,11 @@ public sealed class InventoryWindow : Behaviour, IInventoryWindow
         bool build = kind == StuffType.toBuild;
         ButtonUIBTN[0].SetActive(use);
         ButtonUIBTN[1].SetActive(build);
-        UseButtonText.Text = UseWord(item, kind);
+        UseButtonText.Text = Words.Of(UseWord(item, kind));
         Place(ButtonUIBTN[0], LeftButtonAt, TwoButtonSize);
         Place(ButtonUIBTN[1], LeftButtonAt, TwoButtonSize);
         ButtonUIBTN[2].SetActive(true);
-        QuickButtonText.Text = quickWord;
+        QuickButtonText.Text = Words.Of(quickWord);
         Place(ButtonUIBTN[2], use || build ? RightButtonAt : OneButtonAt, use || build ? TwoButtonSize : OneButtonSize);
     }
 

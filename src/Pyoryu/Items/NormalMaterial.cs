@@ -18,8 +18,9 @@ public sealed class NormalMaterial
     public NormalMaterial(StuffType kind, HowToMake recipe, string name, string info) : this(kind, name, info) => recipes = recipe;
 
     public StuffType MyType => myType;
-    public string Name => name;
-    public string Info => info;
+    /// <summary>The name and description in the language chosen (the catalogue's Korean is their key).</summary>
+    public string Name => Content.Texts.Words.Of(name);
+    public string Info => Content.Texts.Words.Of(info);
 
     /// <summary>The recipe, or null for an item that cannot be crafted.</summary>
     public HowToMake? Recipes => recipes;

@@ -91,7 +91,7 @@ public sealed class PlayerClickEvent : Behaviour
         int n;
         do n = Random.Range(0, mySerifs.Count); while (n == recentNum);
         recentNum = n;
-        SerifTXT.Text = mySerifs[n];
+        SerifTXT.Text = Content.Texts.Words.Of(mySerifs[n]);
     }
 
     /// <summary>Closes the bubble after two real seconds, also while the game is paused.</summary>

@@ -186,9 +186,9 @@ public class ResumedDayTests
             first.GM.saveDatas();
         }
         using var again = new GameRun(dataFolder: folder);
-        Assert.Equal(day + Pyoryu.Content.Texts.GameTexts.DaySuffix, again.GM.DayTxt.Text);
+        Assert.Equal(day + "일차", again.GM.DayTxt.Text);
         again.GM.dateChange();
-        Assert.Equal(day + 1 + Pyoryu.Content.Texts.GameTexts.DaySuffix, again.GM.DayTxt.Text);
+        Assert.Equal(day + 1 + "일차", again.GM.DayTxt.Text);
         Directory.Delete(folder, true);
     }
 }

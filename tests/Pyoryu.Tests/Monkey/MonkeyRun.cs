@@ -27,13 +27,17 @@ internal sealed class MonkeyRun : IDisposable
     private readonly string _folder;
     private int _written, _submitted;
 
-    public MonkeyRun(int seed)
+    /// <param name="english">The profile starts in English, and after every few frames no text showing holds Korean
+    /// while the game is in English (the monkey may switch the language in the settings itself).</param>
+    public MonkeyRun(int seed, bool english = false)
     {
+        _english = english;
         _rng = new Random(seed);
         _folder = Directory.CreateTempSubdirectory("pyoryu-monkey-").FullName;
         // every ending seen, so the epilogue is reachable; the prologue still to come
         var store = new FileSettingsStore(_folder, new GameLog(null, echoToStderr: false));
         for (int n = 0; n < DataManager.EndingCount; n++) store.SetInt(DataManager.EndingPrefix + n, 1);
+        if (english) store.SetInt(Pyoryu.Desktop.LanguageChoice.Key, 1);
         store.Flush();
         _host = new HeadlessHost(new PyoryuGame(), new HostOptions { Headless = true, Seed = (ulong)seed }, _folder, new FixedNetwork(false));
     }
@@ -43,6 +47,8 @@ internal sealed class MonkeyRun : IDisposable
     public Dictionary<string, int> FramesIn { get; } = new();
     public int Endings { get; private set; }
     public int SavesChecked { get; private set; }
+    public int EnglishChecks { get; private set; }
+    private readonly bool _english;
 
     public void Run(int actions)
     {
@@ -102,6 +108,12 @@ internal sealed class MonkeyRun : IDisposable
         var scene = _host.Host.Scenes.Active;
         Assert.True(scene is not null, $"{Where}: no scene active");
         FramesIn[scene!.Name] = FramesIn.GetValueOrDefault(scene.Name) + 1;
+        if (_english && Frames % 15 == 0 && Content.Texts.Words.Current == Content.Texts.Language.English)
+        {
+            var korean = Pyoryu.Tests.Words.LanguageSwitchTests.KoreanShowing(scene);
+            Assert.True(korean.Count == 0, $"{Where}: Korean shown in English:\n" + string.Join("\n", korean));
+            EnglishChecks++;
+        }
         float scale = _host.Clock.TimeScale;
         bool gameScene = scene.Name == "Game" && GameManager.GM is { } gm && gm.Scene == scene;
         // a save handed over in this frame: once the writer has it on disk, was it written whole?

@@ -19,4 +19,14 @@ public class MonkeyTests
         Console.Error.WriteLine($"monkey seed {seed}: {monkey.Actions} actions, {monkey.Frames} frames ({seen}), {monkey.Endings} endings, {monkey.SavesChecked} saves checked");
         Assert.True(monkey.FramesIn.ContainsKey("Game") && monkey.FramesIn.ContainsKey("Lobby"), seen);
     }
+
+    [Fact]
+    public void A_monkey_playing_in_english_never_sees_korean_but_the_title()
+    {
+        using var monkey = new MonkeyRun(20270103, english: true);
+        monkey.Run(8_000);
+        string seen = string.Join(", ", monkey.FramesIn.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"));
+        Console.Error.WriteLine($"english monkey: {monkey.Actions} actions, {monkey.Frames} frames ({seen}), {monkey.Endings} endings, {monkey.EnglishChecks} checks in English");
+        Assert.True(monkey.FramesIn.ContainsKey("Game") && monkey.EnglishChecks > 100, seen);
+    }
 }

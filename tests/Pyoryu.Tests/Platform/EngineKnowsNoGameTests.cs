@@ -84,8 +84,8 @@ public class GameModesTests
     public void The_usage_line_names_the_games_program_and_modes()
     {
         HostOptions.Parse(new[] { "--help" }, TestGame.Named, out string? usage);
-        Assert.Equal("usage: TestRaft [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode calm|storm] [--seed N] [--data-dir DIR]", usage);
+        Assert.Equal("usage: TestRaft [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode calm|storm] [--seed N] [--data-dir DIR] [--language ko|en]", usage);
         HostOptions.Parse(new[] { "--help" }, Pyoryu.Content.Scenes.PyoryuIdentity.Value, out string? game);
-        Assert.Equal("usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR]", game);
+        Assert.Equal("usage: Pyoryu [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--mode normal|infinite] [--seed N] [--data-dir DIR] [--language ko|en]", game);
     }
 }

@@ -27,7 +27,7 @@ internal sealed class TestGame : IGameDefinition
         DataFolderName = "TestRaft",
         DataFolderVariable = "TEST_RAFT_DATA_DIR",
         NoCrashWindowVariable = "TEST_RAFT_NO_CRASH_WINDOW",
-        CrashMessage = "Test Raft stopped. The log: ",
+        CrashMessage = () => "Test Raft stopped. The log: ",
         UnusableFolderMessage = (folder, reason) => $"TestRaft: cannot use {folder} ({reason})",
         FolderInUseMessage = folder => $"TestRaft: {folder} is in use",
         Modes = new[] { "calm", "storm" },

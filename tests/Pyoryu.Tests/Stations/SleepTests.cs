@@ -57,7 +57,7 @@ public class SleepTests
         // woken at 10:00; the clock has run on for the last real second since
         Assert.Equal((10, dayAfter), (run.GM._myGamePlayData.hour, run.GM.DayCount));
         Assert.InRange(run.GM._myGamePlayData.min, 0f, 12f);
-        Assert.Equal(dayAfter + GameTexts.DaySuffix, run.GM.DayTxt_Fade.Text);
+        Assert.Equal(dayAfter + "일차", run.GM.DayTxt_Fade.Text);
     }
 
     [Fact]

@@ -15,10 +15,13 @@ internal static class DesktopPanels
     {
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
-        public static readonly Vector2 PanelSize = new(760, 560);
-        public const float RowTop = 120f, RowStep = 64f, LabelLeft = 70f, ControlLeft = 330f;
+        public static readonly Vector2 PanelSize = new(760, 620);
+        public const float TitleTop = 52f, RowTop = 116f, RowStep = 58f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
+        // the language row: one button per language, the chosen one blue
+        public static readonly Vector2 LanguageButtonSize = new(150, 52);
+        public const float LanguageButtonStep = 166f, LanguageFontSize = 24f;
         public static readonly Vector2 PauseBoxSize = new(640, 300);
     }
 
@@ -32,11 +35,12 @@ internal static class DesktopPanels
         var gear = gearImage.Object.Add(new Button { Size = Values.GearSize, Anchor = gearAnchor, Pivot = gearAnchor });
 
         scene.CreateObject("EscapeCloser").Add<EscapeCloser>();
+        scene.CreateObject("LanguageRedraw").Add<LanguageRedraw>();
         var canvas = scene.Canvas("SettingsCanvas", Values.SettingsCanvasOrder);
         var popup = scene.Popup(canvas, "Settings", out var panel);
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, Values.PanelSize);
         box.BlocksTaps = true;
-        scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, 40), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
+        scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, Values.TitleTop), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
         var close = scene.Ui<Button>("CloseButton", box.Object, new Vector2(14, -14), new Vector2(64, 64), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
         close.Object.Add(new UIImage { Size = new Vector2(64, 64), Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Sprite = art.Get("Dialogs/button_close") });
 
@@ -86,6 +90,26 @@ internal static class DesktopPanels
         (settings.FullScreenToggle, settings.FullScreenImage) = Toggle("FullScreen", DesktopTexts.FullScreen);
         (settings.FocusToggle, settings.FocusImage) = Toggle("FocusPause", DesktopTexts.FocusPause);
         (settings.CaptionsToggle, settings.CaptionsImage) = Toggle("Captions", DesktopTexts.Captions);
+
+        RowLabel(DesktopTexts.Language);
+        (Button, UIImage) LanguageButton(string name, string text, int i)
+        {
+            var b = scene.Ui<Button>(name, box.Object, RowAt(Values.ControlLeft + i * Values.LanguageButtonStep) - new Vector2(0, 2), Values.LanguageButtonSize, anchor: Vector2.Zero, pivot: Vector2.Zero);
+            var img = b.Object.Add(new UIImage { Size = Values.LanguageButtonSize, Anchor = Vector2.Zero, Pivot = Vector2.Zero, Sprite = art.Get("Dialogs/button_wood") });
+            // a language's own name is never translated: it is how its readers find it
+            var l = scene.Ui<Label>("Text", b.Object, new Vector2(0, -3), Values.LanguageButtonSize);
+            l.Text = text;
+            l.FontSize = Values.LanguageFontSize;
+            l.Bold = true;
+            l.Color = Color.White;
+            l.OutlineColor = Ink;
+            return (b, img);
+        }
+        (settings.KoreanButton, settings.KoreanImage) = LanguageButton("Korean", LanguageNames.Korean, 0);
+        (settings.EnglishButton, settings.EnglishImage) = LanguageButton("English", LanguageNames.English, 1);
+        settings.ChosenLanguage = art.Get("Dialogs/button_blue");
+        settings.OtherLanguage = art.Get("Dialogs/button_wood");
+        row++;
         return settings;
     }
 

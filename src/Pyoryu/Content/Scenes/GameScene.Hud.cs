@@ -35,9 +35,9 @@ public static partial class GameScene
 
         // the clock badge
         var badge = scene.Image("ClockBadge", hud, art.Get("UI/clock_badge"), Values.ClockBadgeAt, new Vector2(240, 92), anchor: Vector2.Zero, pivot: Vector2.Zero);
-        h.DayTxt = scene.Text("DayTxt", badge.Object, "1" + GameTexts.DaySuffix, new Vector2(0, 10), new Vector2(240, 36), 30, TextAlign.MiddleCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        h.DayTxt = scene.Text("DayTxt", badge.Object, Words.Format(GameTexts.DayCount, 1), new Vector2(0, 10), new Vector2(240, 36), 30, TextAlign.MiddleCenter, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         h.DayTxt.MayShow = TextGlyphs.Day;
-        h.TimeTxt = scene.Text("TimeTxt", badge.Object, "오전 10:00", new Vector2(0, -12), new Vector2(240, 32), 24, TextAlign.MiddleCenter, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+        h.TimeTxt = scene.Text("TimeTxt", badge.Object, Core.GameManager.ClockReading(10, 0), new Vector2(0, -12), new Vector2(240, 32), 24, TextAlign.MiddleCenter, anchor: new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
         h.TimeTxt.MayShow = TextGlyphs.Clock;
         h.TimeTxt.Color = Brown;
 
@@ -73,7 +73,7 @@ public static partial class GameScene
         h.RodPanel = rodPanel;
         h.RodIcon = scene.Image("RodIcon", rodPanel.Object, art.Get("Hud/rod_icon"), new Vector2(14, 14), new Vector2(64, 64), anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.RodInfo = scene.Text("RodInfo", rodPanel.Object, GameTexts.Durability, new Vector2(84, 12), new Vector2(76, 30), 20, TextAlign.MiddleCenter, anchor: Vector2.Zero, pivot: Vector2.Zero);
-        h.RodInfo.MayShow = GameTexts.Durability + "\n" + GameTexts.Broken;
+        h.RodInfo.MayShow = TextGlyphs.Both(GameTexts.Durability, GameTexts.Broken);
         h.RodInfo.Color = Brown;
         h.RodNumber = scene.Text("RodNumber", rodPanel.Object, "", new Vector2(84, 42), new Vector2(76, 38), 32, TextAlign.MiddleCenter, bold: true, anchor: Vector2.Zero, pivot: Vector2.Zero);
         h.RodNumber.MayShow = TextGlyphs.Counts;

@@ -152,7 +152,7 @@ public static partial class GameScene
             return o.Add(new WorldText { Size = size, Color = Ink, Bold = true, Text = "" });
         }
         var title = Count(window, "WoodTitle", At(81, 60), 0.26f); // 16 px on a 1280×720 window at the window's scale
-        title.Text = StationTexts.CampfireWood;
+        title.Text = Words.Of(StationTexts.CampfireWood);
         title.SortingOrder = Values.FireCountOrder;
         var wood = Count(window, "WoodNUM", At(81, 210), 0.3f);
         var icons = new[] { StuffName.Fish_Fresh_1, StuffName.Fish_Fresh_2, StuffName.Fish_Fresh_3 };

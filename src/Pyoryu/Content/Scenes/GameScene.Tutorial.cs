@@ -128,11 +128,12 @@ public static partial class GameScene
             h.Color = Brown;
             h.LineSpacing = 1.3f;
             h.Wrap = false;
-            var body = scene.Text("Body", section.Object, string.Join("\n", s.Lines), new Vector2(Values.BookletTextX, headingH + 4), new Vector2(width, s.Lines.Length * lineH),
+            var body = scene.Text("Body", section.Object, Desktop.JoinedWords.Join(s.Lines, "\n"), new Vector2(Values.BookletTextX, headingH + 4), new Vector2(width, s.Lines.Length * lineH),
                 Values.BookletBodyFont, TextAlign.UpperLeft, anchor: Vector2.Zero, pivot: Vector2.Zero);
             body.Color = Ink;
             body.LineSpacing = Values.BookletLineSpacing;
             body.Wrap = false;
+            body.Object.Add(new Desktop.JoinedWords { Label = body, Parts = s.Lines });
             y += headingH + 4 + s.Lines.Length * lineH + Values.BookletSectionGap;
         }
         return y;

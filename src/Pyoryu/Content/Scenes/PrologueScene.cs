@@ -39,6 +39,7 @@ public static class PrologueScene
         var clips = GameAssets.Story;
         scene.CreateObject("ThisGameInformation").Add<ThisGameInformation>().ThisGameType = GameType.NORMAL;
         scene.CreateObject("DataManager").Add<DataManager>();
+        scene.CreateObject("LanguageRedraw").Add<Desktop.LanguageRedraw>();
 
         var sound = scene.CreateObject("PrologueSoundManager").Add<PrologueSoundManager>();
         sound.MainAudios = scene.CreateObject("MainAudios").Add(new SoundSource { Volume = Values.EffectsVolume });
@@ -93,6 +94,7 @@ public static class EpilogueScene
         var clips = GameAssets.Story;
         scene.CreateObject("ThisGameInformation").Add<ThisGameInformation>().ThisGameType = GameType.NORMAL;
         scene.CreateObject("DataManager").Add<DataManager>();
+        scene.CreateObject("LanguageRedraw").Add<Desktop.LanguageRedraw>();
 
         var sound = scene.CreateObject("EpilogSoundManager").Add<EpilogSoundManager>();
         sound.MainAudios = scene.CreateObject("MainAudios").Add(new SoundSource { Volume = Values.EffectsVolume });

@@ -30,11 +30,13 @@ public sealed class PyoryuGame : IGameDefinition
     public void Boot(GameHost host)
     {
         host.State = new HostState(); // this host's single instances and holders, current from here on
+        var services = host.Services;
+        Texts.Words.Set(Desktop.LanguageChoice.AtStart(services.Settings, host.Options.Language, Platform.Desktop.SystemLanguage.Tag(), services.Log));
         GameAssets.Load(host.Services, makeAhead: !host.Services.Audio.Device.IsSilent);
         GameAssets.StartMode = host.Options.Mode == PyoryuIdentity.InfiniteMode ? GameType.INFINITE : GameType.NORMAL;
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
         Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log, host.Services.Settings, host.Services.Saves);
-        if (host.Services.Ads is Platform.Ads.HouseAdProvider house) house.Creatives = HouseAds.Creatives(host.Services.Resources.Art);
+        if (host.Services.Ads is Platform.Ads.HouseAdProvider house) HouseAds.Give(house, host.Services.Resources.Art);
     }
 
     public int FirstScene(HostOptions options)

@@ -44,7 +44,7 @@ internal static class SceneKit
         TextAlign align = TextAlign.MiddleCenter, bool bold = false, Vector2? anchor = null, Vector2? pivot = null)
     {
         var l = scene.Ui<Label>(name, parent, at, size, anchor, pivot);
-        l.Text = text;
+        l.Text = Texts.Words.Of(text);
         l.FontSize = fontSize;
         l.Align = align;
         l.Bold = bold;

@@ -3,7 +3,11 @@ namespace Pyoryu.Content.Texts;
 /// <summary>Short texts of the game scene that the code writes.</summary>
 public static class GameTexts
 {
-    public const string DaySuffix = "일차";
+    /// <summary>The day counter: "3일차".</summary>
+    public const string DayCount = "{0}일차";
+
+    /// <summary>The clock: the hour as is (0..23), the minutes with a leading zero ("오전 10:05", "오후 13:40").</summary>
+    public const string Morning = "오전 {0}", Afternoon = "오후 {0}";
 
     /// <summary>Shown once in a run when a save could not be written (the disk is full, the file is not readable...).</summary>
     public const string SaveFailed = "저장하지 못했어요!";
