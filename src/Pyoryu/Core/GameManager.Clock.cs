@@ -32,6 +32,7 @@ public sealed partial class GameManager
 
     public override void Update()
     {
+        SleepIfResumedSpent();
         // 1. wave tick: autosave and now and then a wave
         if (Now - waveTime > WaveTick)
         {

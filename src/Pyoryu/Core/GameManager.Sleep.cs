@@ -68,6 +68,20 @@ public sealed partial class GameManager
         if (SleepTab is not null) SleepTab.SetBool("Open", false);
     }
 
+    // a run saved during the night that energy 0 started is resumed into that night
+    private bool _sleepAtFirstFrame;
+
+    /// <summary>A resumed run with no energy left falls asleep at once, as energy 0 does in play (on the first frame, once everything has started and a tutorial card is read).</summary>
+    private void SleepOnResume() => _sleepAtFirstFrame = Player.instance.getEnergy <= 0;
+
+    private void SleepIfResumedSpent()
+    {
+        // a tutorial card shown at the start is read first (closing it with the popups would leave the game paused)
+        if (!_sleepAtFirstFrame || IsTutorialCardShown) return;
+        _sleepAtFirstFrame = false;
+        GoSleep();
+    }
+
     /// <summary>Starts a sleep, at any hour; ignored while one is in progress.</summary>
     public void GoSleep()
     {

@@ -105,6 +105,31 @@ public class SleepTests
         Assert.Equal(100 - 4 * n, run.Player.getFood);
     }
 
+    [Fact]
+    public void A_run_saved_with_no_energy_left_resumes_into_the_sleep_energy_zero_starts()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyoryu-sleep-").FullName;
+        try
+        {
+            using (var first = new GameRun(dataFolder: folder))
+            {
+                first.SetVitals(80, 100, 100, 0); // saved by the autosave while the castaway slept
+                At(first, 22);
+                first.GM.saveDatas();
+            }
+            using var run = new GameRun(dataFolder: folder);
+            Assert.False(run.GM.sleepComplete);
+            Assert.Equal(playerType.Sleeper, PlayerMoving.PM.pmNowStatus);
+            SleepThrough(run);
+            Assert.True(run.GM.sleepComplete);
+            Assert.Equal((2, 10, 50), (run.GM.DayCount, run.GM._myGamePlayData.hour, run.Player.getEnergy));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(0.5)]  // lying down
     [InlineData(2.5)]  // in the dark, before the morning
