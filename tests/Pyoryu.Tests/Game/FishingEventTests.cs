@@ -165,4 +165,25 @@ public class FishingEventTests
         Assert.True(run.Rod.FishSticks[0].ActiveInHierarchy);
         StartFish(run);
     }
+
+    [Theory]
+    [InlineData(stat.touching)]
+    [InlineData(stat.catched)]
+    public void The_place_of_a_rod_broken_with_a_fish_at_it_takes_no_tap(stat at)
+    {
+        using var run = new GameRun();
+        run.SetVitals(100, 100, 100, 80);
+        StartFish(run);
+        run.Host.Until(() => run.Rod.NowStat == at);
+        Pyoryu.Stations.DestroyManager.DM.sDestroy(StuffName.FishingRob);
+        run.Host.Frame();
+        int fish = FreshFish(run), energy = run.Player.getEnergy;
+        run.Host.Tap(run.Rod.Object);
+        run.Host.Seconds(2);
+        Assert.Equal((fish, energy), (FreshFish(run), run.Player.getEnergy));
+        Assert.Equal(playerType.basePlayer, PlayerMoving.PM.pmNowStatus);
+        Assert.False(run.GM.FishingTab.GetBool("Open"));
+        Assert.Equal(stat.baseMode, run.Rod.NowStat);
+        Assert.Equal(0, run.GM._myGamePlayData.FishingRodHP);
+    }
 }
