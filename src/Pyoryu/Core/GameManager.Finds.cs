@@ -95,6 +95,9 @@ public sealed partial class GameManager
         SoundManager.SM.Play(aTag.UI_Item);
     }
 
+    /// <summary>Opens the catch popup as filled in by the last landed fish (the castaway has held it up).</summary>
+    public void ShowCatchPopup() => FishingTab.SetBool(FindOpen, true);
+
     /// <summary>The fish got away: the catch popup says so.</summary>
     public void FishCatchNo()
     {

@@ -96,6 +96,30 @@ public class CastawayTests
         Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
     }
 
+    [Theory]
+    [InlineData("bite", 0.3)]   // still reeling in
+    [InlineData("bite", 1.5)]   // the catch held up, its popup not yet open
+    [InlineData("spear", 1.5)]
+    public void A_catch_cut_short_opens_its_popup_once_the_castaway_stands_again(string how, double after)
+    {
+        using var run = new GameRun();
+        run.HoldStill();
+        var pm = run.PM();
+        Assert.InRange(pm.Fishing(true), 1, 3);
+        run.Host.Seconds(after);
+        if (how == "bite") pm.Attacked(); // what the shark's bite does to the castaway
+        else pm.Spearing();
+        run.Host.Seconds(1.0);
+        Assert.NotEqual(playerType.basePlayer, pm.pmNowStatus);
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        run.Host.Until(() => pm.pmNowStatus == playerType.basePlayer, 300);
+        Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
+        run.GM.X();
+        run.Host.Seconds(3); // opened once only
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+    }
+
     [Fact]
     public void A_lost_fish_answers_minus_2_logs_it_and_shows_the_empty_hook_until_the_hook_resets_the_size()
     {
