@@ -44,7 +44,7 @@ public sealed partial class GameManager
     public void SleepTabOn()
     {
         if (!sleepComplete) return;
-        SleepTab.SetBool("Open", true);
+        OpenCard(SleepTab);
         int h = _myGamePlayData.hour;
         bool allowed = h >= 20 || h <= 9;
         SleepTabText.Text = allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused;
@@ -65,7 +65,7 @@ public sealed partial class GameManager
 
     partial void CloseSleepTab()
     {
-        if (SleepTab is not null) SleepTab.SetBool("Open", false);
+        ShutCard(SleepTab);
     }
 
     // a run saved during the night that energy 0 started is resumed into that night

@@ -51,7 +51,7 @@ public class CastawayTests
         Assert.Equal(pm.idleSpots[pm.MySpot], pm.players[0].Position);
 
         if (ask == Ask.Sleep) pm.ResetToBase(); // the sleep routine wakes it
-        else run.Host.Seconds(3.5);
+        else run.SecondsReading(3.5);
         Assert.Equal(playerType.basePlayer, pm.pmNowStatus);
         Assert.Equal(new[] { 0 }, run.ShownActivities());
     }
@@ -91,7 +91,9 @@ public class CastawayTests
         int fish = pm.Fishing(true);
         Assert.InRange(fish, 1, 3);
         Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen)); // filled, not yet opened
-        run.Host.Seconds(0.96 + 1.25); // the reel, then most of the catch held up
+        run.Host.Seconds(0.96 + 1.15); // the reel, then the catch held up
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        run.Host.Frames(6);
         Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen));
         Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
     }
@@ -130,10 +132,10 @@ public class CastawayTests
         Assert.Equal(-2, pm.Fishing(false));
         Assert.Contains(run.Host.LogLines, l => l.Contains("에베베 놓쳤대요"));
         Assert.Equal(0, fishAnim.GetInteger(FishSize));
-        run.Host.Seconds(1.2);
+        run.SecondsReading(1.2);
         Assert.Equal("Lost", fishAnim.CurrentState);
         Assert.Equal(playerType.Fisher, pm.pmNowStatus);
-        run.Host.Seconds(1.6);
+        run.SecondsReading(1.6);
         Assert.Equal(playerType.basePlayer, pm.pmNowStatus);
         Assert.Equal(-1, fishAnim.GetInteger(FishSize));
     }

@@ -68,6 +68,7 @@ public class FishingEventTests
             case Tap.Nibble:
                 Assert.Equal((9, 98, 0), (rod, energy, fish));
                 Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen)); // the miss popup
+                run.GM.X(); // read and closed: it holds the game while open
                 run.Host.Seconds(8); // the routine does not go on to a bite
                 Assert.Equal(0, run.Cues("fishing_come"));
                 Assert.Equal(9, run.GM._myGamePlayData.FishingRodHP);
