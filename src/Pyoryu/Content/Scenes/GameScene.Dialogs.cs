@@ -19,7 +19,7 @@ public static partial class GameScene
     {
         var scene = p.Scene;
         var art = p.Art;
-        var overlay = scene.Canvas("Popups", 10);
+        var overlay = scene.Canvas("Popups", Values.PopupCanvasOrder);
         p.Overlay = overlay;
         var d = new Dialogs();
         p.Dialogs = d;
