@@ -78,7 +78,8 @@ internal static class EventScenarios
             Until(() => Telephone.T.IsCalling),
             Do(_ => GameManager.GM.Tressure(), 0f),
             ShotReal(dir, "event-radio-over-popup", 0.8f),
-            Do(_ => { GameManager.GM.X(); Telephone.T.initialize(); Player.instance.hasbuildStuff.Clear(); GameManager.GM.DayCount = 4; EquipMent.EM.setSpearNew(10); }, 0.3f),
+            // no wait before closing it: the popup holds the game
+            Do(_ => { GameManager.GM.X(); Telephone.T.initialize(); Player.instance.hasbuildStuff.Clear(); GameManager.GM.DayCount = 4; EquipMent.EM.setSpearNew(10); }, 0f),
             Do(_ => Due(Shark.Slot)),
             Until(() => Shark.shark.Phase == "leap"),
             Do(_ => { }, 0.8f),
