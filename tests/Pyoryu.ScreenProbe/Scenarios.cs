@@ -11,7 +11,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "sleep-quit", "stations-raft", "castaway", "settings-game", "settings-lobby", "drawing-cut" }.Concat(EventScenarios.Names).ToArray();
 
     private static readonly object DrawingHold = new();
 
@@ -183,6 +183,13 @@ internal static partial class Scenarios
         },
         "stations" => StationSteps(dir),
         "stations-night" => NightSteps(dir),
+        // the castaway spent falls asleep at 15:00 and the window closes in the night: the run is saved at energy 0
+        "sleep-quit" => new[]
+        {
+            Do(_ => { GameManager.GM._myGamePlayData.hour = 15; Survivor.Player.instance.setEnergy(-100); }, 0.5f),
+            Shot(dir, "sleep-quit-asleep", 3.6f), // past an autosave (every 3 s), still in the night
+            End(),
+        },
         "stations-raft" => RaftSteps(),
         "castaway" => Castaway(dir),
         // the ending's card, twice: the window test resizes and toggles fullscreen meanwhile, then closes
