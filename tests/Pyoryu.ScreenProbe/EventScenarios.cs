@@ -10,11 +10,13 @@ namespace Pyoryu.ScreenProbe;
 internal static class EventScenarios
 {
     private static Step Shot(string dir, string name, float wait = 0.5f) => new(wait, false, null, Path.Combine(dir, name + ".png"));
+    // a card being read holds the game: the wait for its picture is in real seconds
+    private static Step ShotReal(string dir, string name, float wait = 0.5f) => new(wait, true, null, Path.Combine(dir, name + ".png"));
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, false, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
     private static Step Until(Func<bool> condition) => new(0f, false, null, Until: condition);
 
-    public static readonly string[] Names = { "events-fish", "events-radio", "events-shark", "events-art" };
+    public static readonly string[] Names = { "events-fish", "events-radio", "events-shark", "events-art", "events-over-popups" };
 
     /// <summary>Lets a slot's cooldown run out now, so the scheduler offers the event this frame.</summary>
     private static void Due(int slot) => GameManager.GM.eventTimeBucket[slot] = -1000f;
@@ -32,7 +34,7 @@ internal static class EventScenarios
             Do(_ => FishingStick.FS.OnTapped()),
             // the castaway reels in and holds the fish up before its popup opens
             Until(() => GameManager.GM.FishingTab.GetBool(GameManager.FindOpen)),
-            Shot(dir, "event-fish-caught", 0.6f),
+            ShotReal(dir, "event-fish-caught", 0.6f),
             End(),
         },
         "events-radio" => new[]
@@ -66,6 +68,23 @@ internal static class EventScenarios
             Shot(dir, "event-shark-warning-raft", 0.3f),
             Until(() => Shark.shark.Phase == "leap"),
             Shot(dir, "event-shark-caption", 0.2f),
+            End(),
+        },
+        // the ringing radio over an open treasure popup, then the leaping shark's aim mark over an open catch popup
+        "events-over-popups" => new[]
+        {
+            Do(_ => { InventoryManager.IM.addItem(StuffName.Telephone, 1); BuildRadio(); }, 0.5f),
+            Do(_ => Due(Telephone.Slot), 0.2f),
+            Until(() => Telephone.T.IsCalling),
+            Do(_ => GameManager.GM.Tressure(), 0f),
+            ShotReal(dir, "event-radio-over-popup", 0.8f),
+            // no wait before closing it: the popup holds the game
+            Do(_ => { GameManager.GM.X(); Telephone.T.initialize(); Player.instance.hasbuildStuff.Clear(); GameManager.GM.DayCount = 4; EquipMent.EM.setSpearNew(10); }, 0f),
+            Do(_ => Due(Shark.Slot)),
+            Until(() => Shark.shark.Phase == "leap"),
+            Do(_ => { }, 0.8f),
+            Do(_ => { GameManager.GM.FishCatch(2); GameManager.GM.ShowCatchPopup(); }, 0f),
+            ShotReal(dir, "event-aim-over-popup", 0.8f),
             End(),
         },
         "events-art" => new[] { Do(_ => ArtSheet(), 0.5f), Shot(dir, "event-art", 0.5f), End() },

@@ -9,7 +9,7 @@ internal static partial class Scenarios
     private static Step Do(Action<Scene> act, float wait = 0.2f) => new(wait, true, act);
     private static Step End() => new(0.2f, true, null, Quit: true);
 
-    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch", "run-lobby", "run-prologue", "run-game" }.Concat(EventScenarios.Names).ToArray();
+    public static readonly string[] Names = new[] { "game", "ending", "lobby", "prologue", "epilogue", "bag", "bag-craft", "tutorial", "booklet", "debris", "icons", "ad", "stations", "stations-night", "sleep-quit", "stations-raft", "raft-whole", "castaway", "settings-game", "settings-lobby", "drawing-cut", "language-switch", "run-lobby", "run-prologue", "run-game" }.Concat(EventScenarios.Names).ToArray();
 
     public static IReadOnlyList<Step> Get(string name, string dir) => name switch
     {
@@ -31,6 +31,7 @@ internal static partial class Scenarios
         "settings-lobby" => SettingsLobbySteps(dir),
         "stations" => StationSteps(dir),
         "stations-night" => NightSteps(dir),
+        "sleep-quit" => SleepQuitSteps(dir),
         "stations-raft" => RaftSteps(),
         "raft-whole" => WholeRaftSteps(dir),
         "castaway" => Castaway(dir),

@@ -70,6 +70,16 @@ public class EventScreenTests
     }
 
     [WindowFact]
+    public void The_ringing_radio_is_drawn_over_an_open_treasure_popup()
+    {
+        var s = Run("events-over-popups", "event-radio-over-popup", "event-aim-over-popup");
+        var shot = s["event-radio-over-popup"];
+        Assert.True(Share(shot, 0.32, 0.24, 0.68, 0.32, Red) > 0.3, "no treasure popup ribbon");
+        var light = GameScene.Values.RadioAt + GameScene.Values.RadioRingAt;
+        Assert.True(Around(shot, light, 0.25f, Red) > 0.05, "the radio's ringing light is hidden under the popup");
+    }
+
+    [WindowFact]
     public void The_shark_warns_with_each_target_leaps_with_an_aim_mark_and_names_itself_in_the_captions()
     {
         var s = Run("events-shark", "event-shark-swimming", "event-shark-warning-player", "event-shark-leap", "event-shark-struck",

@@ -62,6 +62,9 @@ public sealed class Animator : Component
     }
 
     public bool UseRealTime { get; set; }
+
+    /// <summary>With <see cref="UseRealTime"/>: a hold of the clock (the pause card) stops this animator too, as it stops a wait in unheld real seconds.</summary>
+    public bool StopsWhenHeld { get; set; }
     public float Speed { get; set; } = 1f;
 
     public string? CurrentState => _state?.Name ?? _controller?.DefaultState;
@@ -108,7 +111,7 @@ public sealed class Animator : Component
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    internal void Step(float gameDt, float realDt)
+    internal void Step(float gameDt, float realDt, bool held = false)
     {
         if (_controller is null || !Object.ActiveInHierarchy) return;
         if (!_entered)
@@ -116,7 +119,7 @@ public sealed class Animator : Component
             if (_controller.DefaultState is null) return;
             Enter(_controller.States[_controller.DefaultState]);
         }
-        float dt = (UseRealTime ? realDt : gameDt) * Speed;
+        float dt = (UseRealTime ? (held && StopsWhenHeld ? 0f : realDt) : gameDt) * Speed;
 
         for (int guard = 0; guard < 8 && TryTransition(); guard++) { }
 

@@ -4,7 +4,9 @@ namespace Pyoryu.Platform.Engine;
 /// The clock a host owns and hands to its scenes. Game time advances by the frame's duration times
 /// the time scale; real time by the frame's duration alone. A hold (a pause screen over everything)
 /// stops game time without touching the time scale, so whatever the game sets the scale to meanwhile
-/// (a window closing under the pause) is what runs when the hold is let go.
+/// (a window closing under the pause) is what runs when the hold is let go. A hold also stops the
+/// unheld real time: real seconds that a hold counts as stood still (a night's fade waits in them, so
+/// it runs at time scale 0 but not under the pause card).
 /// </summary>
 public sealed class GameClock
 {
@@ -16,6 +18,9 @@ public sealed class GameClock
 
     /// <summary>Seconds of real time since the host started.</summary>
     public double RealTime { get; private set; }
+
+    /// <summary>Seconds of real time since the host started during which nothing held the game (the time scale does not stop it).</summary>
+    public double UnheldRealTime { get; private set; }
 
     /// <summary>This frame's game-time duration (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
@@ -53,6 +58,7 @@ public sealed class GameClock
         UnscaledDeltaTime = realSeconds;
         DeltaTime = _holders.Count > 0 ? 0f : realSeconds * _timeScale;
         RealTime += realSeconds;
+        if (_holders.Count == 0) UnheldRealTime += realSeconds;
         Time += DeltaTime;
         FrameCount++;
     }

@@ -6,7 +6,9 @@ namespace Pyoryu.Platform.Engine;
 /// <summary>
 /// Turns pointer presses and releases into taps. The screen canvas is hit first: a control or a
 /// blocking panel under the pointer takes the tap and the world never sees it; otherwise the
-/// topmost tappable world object (by drawing order) under the pointer is tapped. Buttons fire on
+/// topmost tappable world object (by drawing order) under the pointer is tapped. A world shape lifted
+/// over some canvases (<see cref="TapShape.AboveCanvas"/>) is tapped before the controls of those
+/// canvases and before the rest of the world. Buttons fire on
 /// release over the same control. The back key is a held state. A key bound to a control
 /// (<see cref="BindKey"/>) clicks it only when a tap on that control could land now
 /// (<see cref="CanTap"/>): nothing blocking lies above it.
@@ -69,8 +71,9 @@ public sealed class InputDispatcher
     public bool CanTap(Button control)
     {
         if (!control.IsAttached || !control.Interactable || !control.Object.ActiveInHierarchy) return false;
-        var hit = TopmostUi(control.CanvasCenter);
-        return hit is not null && FindUp<Button>(hit.Object) == control;
+        var hit = TopmostUi(control.CanvasCenter, out int canvas);
+        return hit is not null && FindUp<Button>(hit.Object) == control
+            && TopmostTap(_scene.Camera.CanvasToWorld(control.CanvasCenter), canvas) is null; // no lifted shape over it
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
@@ -138,7 +141,13 @@ public sealed class InputDispatcher
     private void OnPress(Vector2 at)
     {
         PointerWentDown = true;
-        var hit = TopmostUi(at);
+        var hit = TopmostUi(at, out int canvas);
+        var world = _scene.Camera.CanvasToWorld(at);
+        if (hit is not null && TopmostTap(world, canvas) is { } lifted)
+        {
+            Tap(lifted); // lifted over the canvas that would take it
+            return;
+        }
         if (hit is not null)
         {
             var button = FindUp<Button>(hit.Object);
@@ -151,7 +160,7 @@ public sealed class InputDispatcher
             if (view is not null) { _dragging = view; _dragLast = at; }
             return; // the canvas took the tap
         }
-        TapWorld(_scene.Camera.CanvasToWorld(at));
+        if (TopmostTap(world, int.MinValue) is { } shape) Tap(shape);
     }
 
     private void OnRelease(Vector2 at)
@@ -177,7 +186,10 @@ public sealed class InputDispatcher
     }
 
     /// <summary>The last-drawn blocking canvas element under a point, or null.</summary>
-    public UIElement? TopmostUi(Vector2 at)
+    public UIElement? TopmostUi(Vector2 at) => TopmostUi(at, out _);
+
+    /// <summary>The last-drawn blocking canvas element under a point and its canvas's sorting order, or null.</summary>
+    public UIElement? TopmostUi(Vector2 at, out int canvasOrder)
     {
         _uiHits.Clear();
         UIElement? best = null;
@@ -193,6 +205,7 @@ public sealed class InputDispatcher
             Walk(root, at, ref top);
             if (top is not null && canvas.SortingOrder >= bestCanvas) { best = top; bestCanvas = canvas.SortingOrder; }
         }
+        canvasOrder = bestCanvas;
         return best;
     }
 
@@ -219,36 +232,45 @@ public sealed class InputDispatcher
         _ => true,
     };
 
-    private void TapWorld(Vector2 world)
+    private static void Tap(TapShape shape)
     {
-        var best = WorldTarget(world);
-        if (best is null) return;
-        var comps = best.Object.Components;
+        var comps = shape.Object.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.IsRunning) b.OnTapped();
     }
 
-    /// <summary>The tap shape a tap at this world point reaches when the canvas lets it through (the topmost by order), or null.</summary>
-    public TapShape? WorldTarget(Vector2 world)
+    /// <summary>The tap shape a tap at this world point reaches when the canvas lets it through (the topmost), or null.</summary>
+    public TapShape? WorldTarget(Vector2 world) => TopmostTap(world, int.MinValue);
+
+    /// <summary>
+    /// The topmost world shape under a point: lifted shapes rank over the rest, the higher lift first,
+    /// then by drawing order. Over a canvas of the given order (int.MinValue: none) only a shape lifted
+    /// at least that high counts.
+    /// </summary>
+    private TapShape? TopmostTap(Vector2 world, int overCanvas)
     {
         TapShape? best = null;
-        int bestOrder = int.MinValue;
         var roots = _scene.Roots;
-        for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, ref best, ref bestOrder);
+        for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, overCanvas, ref best);
         return best;
     }
 
-    private static void FindTap(SceneObject o, Vector2 world, ref TapShape? best, ref int bestOrder)
+    private static void FindTap(SceneObject o, Vector2 world, int overCanvas, ref TapShape? best)
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.Get<Canvas>() is not null) return; // walked from active parents only
         var shape = o.Get<TapShape>();
-        if (shape is not null && shape.Enabled && shape.Contains(world) && shape.EffectiveOrder >= bestOrder)
-        {
+        if (shape is not null && shape.Enabled && (overCanvas == int.MinValue || shape.AboveCanvas >= overCanvas) && shape.Contains(world)
+            && (best is null || !Below(shape, best)))
             best = shape;
-            bestOrder = shape.EffectiveOrder;
-        }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) FindTap(children[i], world, ref best, ref bestOrder);
+        for (int i = 0; i < children.Count; i++) FindTap(children[i], world, overCanvas, ref best);
+    }
+
+    // a lifted shape lies over every shape lifted lower or not at all; then the drawing order decides (a tie: the later in tree order)
+    private static bool Below(TapShape a, TapShape b)
+    {
+        if (a.AboveCanvas != b.AboveCanvas) return b.AboveCanvas is { } lb && (a.AboveCanvas is not { } la || la < lb);
+        return a.EffectiveOrder < b.EffectiveOrder;
     }
 }
 

@@ -6,7 +6,7 @@ namespace Pyoryu.Platform.Engine;
 /// </summary>
 public readonly struct Wait
 {
-    private enum Kind : byte { NextFrame, GameTime, RealTime }
+    private enum Kind : byte { NextFrame, GameTime, RealTime, UnheldRealTime }
 
     private readonly float _seconds;
     private readonly Kind _kind;
@@ -26,18 +26,34 @@ public readonly struct Wait
     /// <summary>Resume once at least this many seconds of real time have passed (the time scale is ignored).</summary>
     public static Wait RealSeconds(float seconds) => new(seconds, Kind.RealTime);
 
-    internal void Begin(GameClock clock, out double until, out bool real)
+    /// <summary>
+    /// Resume once at least this many seconds of real time have passed while nothing held the game: the
+    /// time scale is ignored, but a hold (the pause card, a card waiting to be read) stops the count.
+    /// </summary>
+    public static Wait UnheldRealSeconds(float seconds) => new(seconds, Kind.UnheldRealTime);
+
+    internal void Begin(GameClock clock, out double until, out WaitClock on)
     {
         if (_kind == Kind.NextFrame)
         {
             until = double.NaN;
-            real = false;
+            on = WaitClock.Game;
             return;
         }
-        real = _kind == Kind.RealTime;
-        until = (real ? clock.RealTime : clock.Time) + _seconds;
+        on = _kind switch { Kind.RealTime => WaitClock.Real, Kind.UnheldRealTime => WaitClock.UnheldReal, _ => WaitClock.Game };
+        until = Read(clock, on) + _seconds;
     }
+
+    internal static double Read(GameClock clock, WaitClock on) => on switch
+    {
+        WaitClock.Real => clock.RealTime,
+        WaitClock.UnheldReal => clock.UnheldRealTime,
+        _ => clock.Time,
+    };
 }
+
+/// <summary>Which of the clock's times a wait counts in.</summary>
+internal enum WaitClock : byte { Game, Real, UnheldReal }
 
 /// <summary>
 /// A running timed routine, as its starter holds it. The scheduler reuses the records behind these
@@ -76,7 +92,7 @@ internal sealed class RoutineRecord
     internal IEnumerator<Wait> Body = null!;
     internal long StartFrame;
     internal double Until;
-    internal bool Real;
+    internal WaitClock On;
     internal bool IsRunning;
     internal int Generation;
 }
@@ -124,7 +140,7 @@ public sealed class RoutineScheduler
             throw;
         }
         if (!more || !r.IsRunning) { r.IsRunning = false; return; }
-        r.Body.Current.Begin(_clock, out r.Until, out r.Real);
+        r.Body.Current.Begin(_clock, out r.Until, out r.On);
         r.StartFrame = _clock.FrameCount;
     }
 
@@ -157,7 +173,7 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) continue;
             if (r.StartFrame >= _clock.FrameCount) continue; // began this frame
             bool due = double.IsNaN(r.Until)
-                || (r.Real ? _clock.RealTime : _clock.Time) >= r.Until - Slack;
+                || Wait.Read(_clock, r.On) >= r.Until - Slack;
             if (due) Advance(r);
         }
         // ended routines leave the list (in order) and their records wait to be reused

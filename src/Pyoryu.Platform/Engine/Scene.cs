@@ -300,7 +300,8 @@ public sealed class Scene
             }
             Routines.Step();
             float animDt = Clock.DeltaTime, realDt = Clock.UnscaledDeltaTime;
-            for (int i = 0; i < _animators.Count; i++) _animators[i].Step(animDt, realDt);
+            bool held = Clock.IsHeld;
+            for (int i = 0; i < _animators.Count; i++) _animators[i].Step(animDt, realDt, held);
             Physics.Step(Clock.DeltaTime);
         }
         finally

@@ -44,6 +44,13 @@ public sealed class SpriteRenderer : Component
     public int SortingOrder { get; set; }
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Null: drawn with the world, under every screen canvas. A canvas's sorting order: lifted over the
+    /// canvases of that order and below (drawn after them, by its own drawing order), under the rest.
+    /// A picture that asks for a tap (a ringing light) can so stay in sight over a popup.
+    /// </summary>
+    public int? AboveCanvas { get; set; }
+
     /// <summary>Other pictures the game may give this renderer in play (an item's icon, a second look), made ahead with the scene's own.</summary>
     public IReadOnlyList<Sprite>? MayShow { get; set; }
 
@@ -83,6 +90,13 @@ public sealed class TapShape : Component
 
     /// <summary>When set, the order this shape takes taps at, whatever the picture on its object draws at.</summary>
     public int? TapOrder { get; set; }
+
+    /// <summary>
+    /// Null: tapped as a world object, only where no canvas control or blocking panel lies. A canvas's
+    /// sorting order: tapped over the canvases of that order and below (as its lifted picture is drawn
+    /// over them), and over every world shape that is not lifted.
+    /// </summary>
+    public int? AboveCanvas { get; set; }
 
     internal int EffectiveOrder => TapOrder ?? Object.Get<SpriteRenderer>()?.SortingOrder ?? SortingOrder;
 

@@ -60,15 +60,19 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Steps frames until at least this much game time has passed (fails if time is paused for too long).</summary>
-    public void Seconds(double gameSeconds, int maxFrames = 10_000_000)
+    /// <summary>
+    /// Steps frames until at least this much game time has passed; fails if time stands still for too
+    /// long (by default ten times the frames the wait needs, and at least 100,000).
+    /// </summary>
+    public void Seconds(double gameSeconds, int maxFrames = 0)
     {
+        if (maxFrames <= 0) maxFrames = (int)Math.Clamp(gameSeconds / FrameSeconds * 10.0, 100_000, int.MaxValue);
         double until = Clock.Time + gameSeconds - 1e-9;
         int n = 0;
         while (Clock.Time < until)
         {
             Frame();
-            if (++n > maxFrames) throw new TimeoutException($"game time stood still for {maxFrames} frames (time scale {Clock.TimeScale})");
+            if (++n > maxFrames) throw new TimeoutException($"game time stood still for {maxFrames} frames (time scale {Clock.TimeScale}{(Clock.IsHeld ? ", held" : "")})");
         }
     }
 

@@ -10,7 +10,8 @@ namespace Pyoryu.Platform.Rendering;
 
 /// <summary>
 /// Draws a scene: the world pictures and world texts sorted by drawing order (ties keep tree order),
-/// then each canvas in tree order, scaled uniformly into the letterboxed 16:9 viewport.
+/// then each canvas in tree order, scaled uniformly into the letterboxed 16:9 viewport. World pictures
+/// lifted over some canvases (<see cref="SpriteRenderer.AboveCanvas"/>) are drawn after those canvases.
 /// Per frame it allocates nothing: lists are reused and text layouts are rebuilt only when a label changes.
 /// Pictures and texts come from the shared atlas pages, so one sprite batch draws the frame in a few
 /// draw calls; the frame's quads are gathered first, and whatever lies under the last opaque quad that
@@ -22,9 +23,15 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly TextureStore _textures;
     private readonly List<(int order, int index, Component c)> _world = new();
+    private readonly List<(int order, int index, Component c)> _lifted = new(); // order: the lift, then the drawing order
     private readonly List<(int order, int index, SceneObject root)> _canvases = new();
     private readonly RasterizerState _scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Comparison<(int order, int index, Component c)> _byOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
+    private readonly Comparison<(int order, int index, Component c)> _byLift = static (a, b) =>
+    {
+        int la = ((SpriteRenderer)a.c).AboveCanvas ?? 0, lb = ((SpriteRenderer)b.c).AboveCanvas ?? 0;
+        return la != lb ? la.CompareTo(lb) : a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
+    };
     private readonly Comparison<(int order, int index, SceneObject root)> _canvasOrder = static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
     private XRect _viewport;
     private float _scale;
@@ -162,6 +169,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // world
         _world.Clear();
+        _lifted.Clear();
         _canvases.Clear();
         _treeIndex = 0;
         var roots = scene.Roots;
@@ -174,6 +182,7 @@ internal sealed partial class SceneRenderer : IDisposable
             CollectWorld(r);
         }
         _world.Sort(_byOrder);
+        _lifted.Sort(_byLift);
         _canvases.Sort(_canvasOrder);
 
         if (!ReferenceEquals(scene, _glyphsFor) || _scale != _glyphsAt) WarmGlyphs(scene);
@@ -208,7 +217,14 @@ internal sealed partial class SceneRenderer : IDisposable
         // canvases
         var canvasToScreen = Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         var canvasSize = new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
-        for (int i = 0; i < _canvases.Count; i++) DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
+        int lifted = 0;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            // what is lifted over the canvases drawn so far, and not over this one, goes in between
+            while (lifted < _lifted.Count && ((SpriteRenderer)_lifted[lifted].c).AboveCanvas < _canvases[i].order) DrawSprite((SpriteRenderer)_lifted[lifted++].c, worldToScreen);
+            DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
+        }
+        while (lifted < _lifted.Count) DrawSprite((SpriteRenderer)_lifted[lifted++].c, worldToScreen);
         FindHiddenBand();
         if (!DrawWhole) GroupByPage();
     }
@@ -518,7 +534,8 @@ internal sealed partial class SceneRenderer : IDisposable
             switch (comps[i])
             {
                 case SpriteRenderer sr when sr.Visible && sr.Sprite is not null && sr.Color.A > 0f:
-                    _world.Add((sr.SortingOrder, index, sr));
+                    if (sr.AboveCanvas is null) _world.Add((sr.SortingOrder, index, sr));
+                    else _lifted.Add((sr.SortingOrder, index, sr));
                     break;
                 case WorldText wt when wt.Visible && wt.Text.Length > 0 && wt.Color.A > 0f:
                     _world.Add((wt.SortingOrder, index, wt));

@@ -42,6 +42,7 @@ public sealed partial class GameManager
 
     public override void Update()
     {
+        SleepIfResumedSpent();
         // 1. wave tick: autosave and now and then a wave
         if (Now - waveTime > WaveTick)
         {
@@ -53,8 +54,8 @@ public sealed partial class GameManager
         if (StepClock()) ShowClock();
         // 4. sky
         TurnSky();
-        // 5-7. event slots
-        OfferSlots();
+        // 5-7. event slots; none is offered while the game is held (the pause card, a card being read)
+        if (!Time.IsHeld) OfferSlots();
         // 8. back key
         if (Scene.Input.BackHeld) Close();
         WarnOfFailedSave();

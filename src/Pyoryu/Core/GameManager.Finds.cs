@@ -44,7 +44,7 @@ public sealed partial class GameManager
     public void Tressure()
     {
         var (item, count) = TressureFor(Random.Range(0, 100), FindsDraw);
-        TressureTab.SetBool(FindOpen, true);
+        OpenCard(TressureTab);
         ingredientIcon.Sprite = InventoryManager.IM.ItemIcons[(int)item];
         numTxt.Text = Words.Of(FindTexts.CountPrefix) + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         NameTheTreasure(item);
@@ -100,10 +100,13 @@ public sealed partial class GameManager
     private int _fishShown;
     internal static string FishWords(int fishNum) => fishNum == 0 ? Words.Of(FindTexts.FishLost) : Words.Of(FindTexts.FishSize[fishNum]) + Words.Of(FindTexts.FishCaught);
 
+    /// <summary>Opens the catch popup as filled in by the last landed fish (the castaway has held it up).</summary>
+    public void ShowCatchPopup() => OpenCard(FishingTab);
+
     /// <summary>The fish got away: the catch popup says so.</summary>
     public void FishCatchNo()
     {
-        FishingTab.SetBool(FindOpen, true);
+        OpenCard(FishingTab);
         _fishShown = 0;
         Info_fish.Text = FishWords(0);
         ingredientIcon_fish.Sprite = Services.Resources.LoadSprite(LostFishPicture);
@@ -114,7 +117,7 @@ public sealed partial class GameManager
     public void JellyFish()
     {
         jellyTabWork = false;
-        JellyTab.SetBool(FindOpen, true);
+        OpenCard(JellyTab);
     }
 
     /// <summary>The jellyfish popup's answer: the sting costs HP, or with too little HP left ends the run. Once per popup.</summary>
@@ -131,16 +134,16 @@ public sealed partial class GameManager
     /// <summary>A snack was in the vinyl: its popup opens and the snack goes in the bag.</summary>
     public void Snack()
     {
-        SnackTab.SetBool(FindOpen, true);
+        OpenCard(SnackTab);
         InventoryManager.IM.addItem(StuffName.Snack, 1);
         SoundManager.SM.Play(aTag.UI_Item);
     }
 
     partial void CloseFinds()
     {
-        TressureTab.SetBool(FindOpen, false);
-        FishingTab.SetBool(FindOpen, false);
-        SnackTab.SetBool(FindOpen, false);
-        JellyTab.SetBool(FindOpen, false);
+        ShutCard(TressureTab);
+        ShutCard(FishingTab);
+        ShutCard(SnackTab);
+        ShutCard(JellyTab);
     }
 }

@@ -58,14 +58,25 @@ public sealed partial class GameManager
         deleteGamePlayData();
     }
 
-    /// <summary>Opens the close dialog.</summary>
-    public void Close() => CloseTab.SetBool("Open", true);
+    /// <summary>The close dialog's hint, which says how the run is kept (and nothing of saving once it is over).</summary>
+    public Label? CloseHintTxt;
+
+    /// <summary>Opens the close dialog; it holds the game while it is open.</summary>
+    public void Close()
+    {
+        if (CloseHintTxt is { } hint)
+        {
+            var text = Content.Texts.Words.Of(isGameOver ? GameTexts.CloseHintOver : GameTexts.CloseHint);
+            if (!ReferenceEquals(hint.Text, text)) hint.Text = text;
+        }
+        OpenCard(CloseTab);
+    }
 
     /// <summary>
     /// The close dialog's own close control: only the dialog goes. What it was opened over stays as it
     /// was, so a tutorial card under it is not thrown away with the game left paused behind nothing.
     /// </summary>
-    public void ShutCloseTab() => CloseTab.SetBool("Open", false);
+    public void ShutCloseTab() => ShutCard(CloseTab);
 
     /// <summary>The first lobby button: the confirm button takes its place for two seconds.</summary>
     public void ClickGotoLobby()
@@ -75,11 +86,12 @@ public sealed partial class GameManager
         StartRoutine(ConfirmLeave());
     }
 
+    // in real seconds: the dialog holds the game, and the two seconds to confirm must still run out
     private IEnumerator<Wait> ConfirmLeave()
     {
-        yield return Wait.Seconds(LeaveConfirmWindow);
+        yield return Wait.RealSeconds(LeaveConfirmWindow);
         SetLeaveButton(LeaveBlue, interactable: false, GameTexts.NotLeaving);
-        yield return Wait.Seconds(LeaveConfirmWindow);
+        yield return Wait.RealSeconds(LeaveConfirmWindow);
         SetLeaveButton(LeaveRed, interactable: true, GameTexts.ConfirmLeave);
         GameShutBtn2.SetActive(false);
         GameShutBtn1.SetActive(true);

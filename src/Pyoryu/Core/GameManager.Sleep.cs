@@ -8,8 +8,11 @@ namespace Pyoryu.Core;
 
 /// <summary>
 /// Sleep: the dialog the bed opens, and the night itself. A sleep fades the screen out and in (real
-/// seconds, so it runs while the game is paused), moves the clock to 10:00, restores energy, charges
-/// food and water by the hours slept and turns what is left into HP. A built bed restores more.
+/// seconds, so it runs at time scale 0, but they stand still while something holds the game: under
+/// the pause card the night waits too), moves the clock to 10:00, restores energy, charges food and
+/// water by the hours slept and turns what is left into HP. A built bed restores more. The hours slept
+/// and the day change are those of the hour the sleep began at: the clock runs on while the castaway
+/// lies down, and a sleep begun at 9:50 still ends at 10:00 the same day.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -41,7 +44,7 @@ public sealed partial class GameManager
     public void SleepTabOn()
     {
         if (!sleepComplete) return;
-        SleepTab.SetBool("Open", true);
+        OpenCard(SleepTab);
         int h = _myGamePlayData.hour;
         bool allowed = h >= 20 || h <= 9;
         SleepTabText.Text = Words.Of(allowed ? StationTexts.SleepAllowed : StationTexts.SleepRefused);
@@ -62,7 +65,21 @@ public sealed partial class GameManager
 
     partial void CloseSleepTab()
     {
-        if (SleepTab is not null) SleepTab.SetBool("Open", false);
+        ShutCard(SleepTab);
+    }
+
+    // a run saved during the night that energy 0 started is resumed into that night
+    private bool _sleepAtFirstFrame;
+
+    /// <summary>A resumed run with no energy left falls asleep at once, as energy 0 does in play (on the first frame, once everything has started and a tutorial card is read).</summary>
+    private void SleepOnResume() => _sleepAtFirstFrame = Player.instance.getEnergy <= 0;
+
+    private void SleepIfResumedSpent()
+    {
+        // a tutorial card shown at the start is read first (closing it with the popups would leave the game paused)
+        if (!_sleepAtFirstFrame || IsTutorialCardShown) return;
+        _sleepAtFirstFrame = false;
+        GoSleep();
     }
 
     /// <summary>Starts a sleep, at any hour; ignored while one is in progress.</summary>
@@ -75,28 +92,37 @@ public sealed partial class GameManager
         StartRoutine(goSleep());
     }
 
+    // the hour and the day the sleep began at
+    private int _sleepHour, _sleepDay;
+
     private IEnumerator<Wait> goSleep()
     {
+        _sleepHour = _myGamePlayData.hour;
+        _sleepDay = _myGamePlayData.dayCount;
         PlayerMoving.PM.Sleeping();
-        yield return Wait.RealSeconds(sleepFallTime);
+        yield return Wait.UnheldRealSeconds(sleepFallTime);
         DateFade.SetTrigger(FadeStart);
-        yield return Wait.RealSeconds(sleepDarkTime);
+        yield return Wait.UnheldRealSeconds(sleepDarkTime);
         WakeUp();
-        yield return Wait.RealSeconds(sleepWakeTime);
+        yield return Wait.UnheldRealSeconds(sleepWakeTime);
         PlayerMoving.PM.ResetToBase();
         sleepComplete = true;
     }
 
-    /// <summary>The morning, all in one frame: the hours slept settle the vitals and the clock reads 10:00.</summary>
+    /// <summary>
+    /// The morning, all in one frame: the hours slept settle the vitals and the clock reads 10:00. Begun
+    /// at 10:00 or later, the sleep ends the next day (unless midnight already passed while the castaway
+    /// lay down: the clock's own day change counted it).
+    /// </summary>
     private void WakeUp()
     {
         InventoryManager.IM.InvenClose();
         var d = _myGamePlayData;
-        int h = d.hour;
+        int h = _sleepHour;
         int n;
         if (h >= 10)
         {
-            dateChange();
+            if (d.dayCount == _sleepDay) dateChange();
             n = 34 - h;
         }
         else n = 10 - h;

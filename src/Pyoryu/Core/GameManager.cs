@@ -73,6 +73,7 @@ public sealed partial class GameManager : Behaviour
             isEventOn[i] = false;
         }
         load();
+        SleepOnResume();
         LoadSleepPictures();
         CallTutorialCard(TUTOTYPE.MAIN);
         ShowClock();

@@ -95,10 +95,11 @@ public sealed partial class FishingStick
         EndEvent();
     }
 
-    /// <summary>The player taps the rod.</summary>
+    /// <summary>The player taps the rod; the empty place of a broken rod takes no tap.</summary>
     public override void OnTapped()
     {
         if (InventoryManager.IM.isInventoryWindowOn) return;
+        if (Run.FishingRodHP <= 0 || !Player.instance.hasbuildStuff.Contains(StuffName.FishingRob)) return;
         if (nowStat == stat.catched)
         {
             int n = playerMoving.Fishing(true);
@@ -126,6 +127,7 @@ public sealed partial class FishingStick
     public void Destroy()
     {
         StopAllRoutines();
+        nowStat = stat.baseMode; // no fish is at a broken rod
         EndEvent();
         fishIsComing = false;
         stuffHP(-1000);

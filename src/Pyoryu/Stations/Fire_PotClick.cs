@@ -8,6 +8,8 @@ namespace Pyoryu.Stations;
 /// <summary>
 /// The campfire's tap target and its small window: the firewood count and the three raw fish held.
 /// A fish tapped in the window goes on the fire and comes off cooked five seconds of game time later.
+/// A burnt-out campfire (no longer among the raft's structures) cooks nothing: a tap on it says the
+/// fire is out, and a new campfire can be built in its place.
 /// </summary>
 public sealed class Fire_PotClick : Behaviour
 {
@@ -33,6 +35,9 @@ public sealed class Fire_PotClick : Behaviour
     private static readonly Color NotHeld = new(0.5f, 0.5f, 0.5f, 1f);
 
     public bool IsCooking => isCooking;
+
+    /// <summary>The fire burns: the campfire stands among the raft's structures.</summary>
+    public static bool Burning => Player.instance.hasbuildStuff.Contains(StuffName.FirePod);
     public StuffName CookingFishName => cookingFishName;
 
     public override void Start()
@@ -50,6 +55,11 @@ public sealed class Fire_PotClick : Behaviour
             return;
         }
         if (isCooking) return;
+        if (!Burning)
+        {
+            Core.GameManager.GM.showCaution(Content.Texts.StationTexts.CampfireOut);
+            return;
+        }
         showUI();
         countDelay = (float)Time.Time;
     }
@@ -99,7 +109,7 @@ public sealed class Fire_PotClick : Behaviour
 
     public void cookStart(StuffName sn)
     {
-        if (isCooking) return;
+        if (isCooking || !Burning) return; // a dead fire cooks nothing
         FirePotUI.SetActive(false);
         isCooking = true;
         StartRoutine(fishCook(sn));

@@ -154,18 +154,34 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
             int r = Random.Range(0, 100);
             int fish = r < 40 ? 1 : r < 90 ? 2 : 3;
             Core.GameManager.GM.FishCatch(fish);
+            _catchToShow = true;
             animator[(int)playerType.Fisher].SetInteger(FishSize, fish);
             result = fish;
         }
         else
         {
             Log.Info("에베베 놓쳤대요");
+            _catchToShow = false;
             Core.GameManager.GM.FishCatchNo();
             animator[(int)playerType.Fisher].SetInteger(FishSize, 0);
             result = -2;
         }
         pmNowStatus = playerType.Fisher;
         return result;
+    }
+
+    // a landed fish whose popup has not opened yet (the catch is held up first)
+    private bool _catchToShow;
+
+    /// <summary>
+    /// The catch held up: its popup shows what was landed. Cut short (a shark's bite, a spear, the
+    /// night), the popup opens once the castaway stands again, so a catch is never left unseen.
+    /// </summary>
+    public void ShowCatch()
+    {
+        if (!_catchToShow) return;
+        _catchToShow = false;
+        Core.GameManager.GM.ShowCatchPopup();
     }
 
     /// <summary>Hammers at the structure for a moment (three blows); ignored unless standing about.</summary>
@@ -231,5 +247,6 @@ public sealed partial class PlayerMoving : Behaviour, ISpotWalker
     {
         PlayerStatusChange((int)playerType.basePlayer);
         pmNowStatus = playerType.basePlayer;
+        ShowCatch();
     }
 }

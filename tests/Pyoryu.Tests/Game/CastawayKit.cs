@@ -19,4 +19,15 @@ internal static class CastawayKit
     public static void HoldStill(this GameRun run) => run.PM().idleSwitchingCool = 1e9f;
 
     public static Vector2 At(this SceneObject o) => o.Position;
+
+    /// <summary>Lets this much game time pass, closing any card that opens (a catch, a miss) as soon as it is read: while open it holds the game.</summary>
+    public static void SecondsReading(this GameRun run, double gameSeconds)
+    {
+        double until = run.Host.Clock.Time + gameSeconds - 1e-9;
+        run.Host.Until(() =>
+        {
+            if (run.Host.Clock.IsHeld) Pyoryu.Core.GameManager.GM.X();
+            return run.Host.Clock.Time >= until;
+        }, (int)(gameSeconds * 60) + 600);
+    }
 }

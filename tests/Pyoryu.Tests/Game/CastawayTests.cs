@@ -50,7 +50,7 @@ public class CastawayTests
         Assert.Equal(pm.idleSpots[pm.MySpot], pm.players[0].Position);
 
         if (ask == Ask.Sleep) pm.ResetToBase(); // the sleep routine wakes it
-        else run.Host.Seconds(3.5);
+        else run.SecondsReading(3.5);
         Assert.Equal(playerType.basePlayer, pm.pmNowStatus);
         Assert.Equal(new[] { 0 }, run.ShownActivities());
     }
@@ -90,9 +90,35 @@ public class CastawayTests
         int fish = pm.Fishing(true);
         Assert.InRange(fish, 1, 3);
         Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen)); // filled, not yet opened
-        run.Host.Seconds(0.96 + 1.25); // the reel, then most of the catch held up
+        run.Host.Seconds(0.96 + 1.15); // the reel, then the catch held up
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        run.Host.Frames(6);
         Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen));
         Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
+    }
+
+    [Theory]
+    [InlineData("bite", 0.3)]   // still reeling in
+    [InlineData("bite", 1.5)]   // the catch held up, its popup not yet open
+    [InlineData("spear", 1.5)]
+    public void A_catch_cut_short_opens_its_popup_once_the_castaway_stands_again(string how, double after)
+    {
+        using var run = new GameRun();
+        run.HoldStill();
+        var pm = run.PM();
+        Assert.InRange(pm.Fishing(true), 1, 3);
+        run.Host.Seconds(after);
+        if (how == "bite") pm.Attacked(); // what the shark's bite does to the castaway
+        else pm.Spearing();
+        run.Host.Seconds(1.0);
+        Assert.NotEqual(playerType.basePlayer, pm.pmNowStatus);
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        run.Host.Until(() => pm.pmNowStatus == playerType.basePlayer, 300);
+        Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen));
+        Assert.EndsWith("물고기 획득!!", run.GM.Info_fish.Text);
+        run.GM.X();
+        run.Host.Seconds(3); // opened once only
+        Assert.False(run.GM.FishingTab.GetBool(GameManager.FindOpen));
     }
 
     [Fact]
@@ -105,10 +131,10 @@ public class CastawayTests
         Assert.Equal(-2, pm.Fishing(false));
         Assert.Contains(run.Host.LogLines, l => l.Contains("에베베 놓쳤대요"));
         Assert.Equal(0, fishAnim.GetInteger(FishSize));
-        run.Host.Seconds(1.2);
+        run.SecondsReading(1.2);
         Assert.Equal("Lost", fishAnim.CurrentState);
         Assert.Equal(playerType.Fisher, pm.pmNowStatus);
-        run.Host.Seconds(1.6);
+        run.SecondsReading(1.6);
         Assert.Equal(playerType.basePlayer, pm.pmNowStatus);
         Assert.Equal(-1, fishAnim.GetInteger(FishSize));
     }

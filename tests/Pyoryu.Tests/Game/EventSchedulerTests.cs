@@ -115,7 +115,8 @@ public class EventSchedulerTests(ITestOutputHelper output)
             if (hadRod && !hasRod) rodBreaks++;
             hadRod = hasRod;
 
-            // the player
+            // the player (who closes a catch's card once it is read: while open it holds the game)
+            if (run.Host.Clock.IsHeld) gm.X();
             if (rod.NowStat == stat.catched && PlayerMoving.PM.pmNowStatus == playerType.basePlayer && f % 30 == 0 && fishStarts % 3 != 0)
             {
                 int before = Fish(run);

@@ -67,6 +67,7 @@ public class FishingEventTests
             case Tap.Nibble:
                 Assert.Equal((9, 98, 0), (rod, energy, fish));
                 Assert.True(run.GM.FishingTab.GetBool(GameManager.FindOpen)); // the miss popup
+                run.GM.X(); // read and closed: it holds the game while open
                 run.Host.Seconds(8); // the routine does not go on to a bite
                 Assert.Equal(0, run.Cues("fishing_come"));
                 Assert.Equal(9, run.GM._myGamePlayData.FishingRodHP);
@@ -163,5 +164,26 @@ public class FishingEventTests
         Assert.Equal((10, stat.baseMode), (run.GM._myGamePlayData.FishingRodHP, run.Rod.NowStat));
         Assert.True(run.Rod.FishSticks[0].ActiveInHierarchy);
         StartFish(run);
+    }
+
+    [Theory]
+    [InlineData(stat.touching)]
+    [InlineData(stat.catched)]
+    public void The_place_of_a_rod_broken_with_a_fish_at_it_takes_no_tap(stat at)
+    {
+        using var run = new GameRun();
+        run.SetVitals(100, 100, 100, 80);
+        StartFish(run);
+        run.Host.Until(() => run.Rod.NowStat == at);
+        Pyoryu.Stations.DestroyManager.DM.sDestroy(StuffName.FishingRob);
+        run.Host.Frame();
+        int fish = FreshFish(run), energy = run.Player.getEnergy;
+        run.Host.Tap(run.Rod.Object);
+        run.Host.Seconds(2);
+        Assert.Equal((fish, energy), (FreshFish(run), run.Player.getEnergy));
+        Assert.Equal(playerType.basePlayer, PlayerMoving.PM.pmNowStatus);
+        Assert.False(run.GM.FishingTab.GetBool("Open"));
+        Assert.Equal(stat.baseMode, run.Rod.NowStat);
+        Assert.Equal(0, run.GM._myGamePlayData.FishingRodHP);
     }
 }

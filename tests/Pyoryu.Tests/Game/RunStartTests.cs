@@ -108,11 +108,11 @@ public class RunStartTests
         var img = gm.GameShutBtn2.Require<UIImage>();
         Assert.True(gm.GameShutBtn2.ActiveSelf && !gm.GameShutBtn1.ActiveSelf);
         Assert.Equal(GameTexts.ConfirmLeave, gm.GameShutBtn2Text.Text);
-        run.Host.Seconds(2.02);
+        run.Host.RealSeconds(2.02); // the dialog holds the game: the two seconds are real ones
         Assert.False(confirm.Interactable);
         Assert.Equal(GameTexts.NotLeaving, gm.GameShutBtn2Text.Text);
         Assert.Equal(new Pyoryu.Platform.Engine.Color(0f, 0.51171875f, 0.99609375f, 0.5f), img.Color);
-        run.Host.Seconds(2.02);
+        run.Host.RealSeconds(2.02); // the dialog holds the game: the two seconds are real ones
         Assert.True(confirm.Interactable);
         Assert.Equal(GameTexts.ConfirmLeave, gm.GameShutBtn2Text.Text);
         Assert.Equal(new Pyoryu.Platform.Engine.Color(0.86328125f, 0.15234375f, 0.15234375f, 0.5f), img.Color);

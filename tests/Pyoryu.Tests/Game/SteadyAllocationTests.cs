@@ -102,6 +102,7 @@ public sealed class SteadyAllocationTests
             var at = p.Object.Position;
             if (p.IsWaiting || at.X < -7f || at.X > 7f) continue;
             run.Host.Tap(p.Object);
+            if (run.Host.Clock.IsHeld) run.GM.X(); // a find's card read and closed: it holds the game while open
             return true;
         }
         return false;

@@ -36,6 +36,23 @@ public class InputTests
         return new Rig(host, journal, world, button, front);
     }
 
+    [Theory]
+    [InlineData(null, "clicked", "front.Tapped")]
+    [InlineData(-1, "clicked", "back.Tapped")]      // lifted, but under this canvas: the control still takes it
+    [InlineData(0, "back.Tapped", "back.Tapped")]   // lifted over the canvas: it takes the tap there, and lies over the world
+    public void A_world_shape_lifted_over_a_canvas_takes_its_taps_there_and_over_the_rest_of_the_world(int? lift, string onButton, string onOverlap)
+    {
+        var r = Build();
+        using var _ = r.Host;
+        r.World.Require<TapShape>().AboveCanvas = lift;
+        r.Host.Click(r.Button);
+        Assert.Equal(new[] { onButton }, r.Journal);
+        Assert.Equal(lift != 0, r.Host.Scene.Input.CanTap(r.Button)); // a key standing for the control waits too
+        r.Journal.Clear();
+        r.Host.TapAtWorld(new Vector2(1.5f, 0f)); // where the back object and the front one (drawn over it) meet
+        Assert.Equal(new[] { onOverlap }, r.Journal);
+    }
+
     [Fact]
     public void A_tap_on_a_control_never_reaches_the_world_object_under_it()
     {

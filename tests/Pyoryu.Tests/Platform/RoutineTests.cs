@@ -80,6 +80,43 @@ public class RoutineTests
         Assert.NotEqual(-1, game.ResumedAtFrame);
     }
 
+    [Fact]
+    public void A_hold_stops_game_and_unheld_real_waits_and_held_animators_but_not_real_waits_or_the_time_scale()
+    {
+        Waiter game = null!, real = null!, unheld = null!;
+        Animator plain = null!, stopping = null!;
+        using var host = TestGame.Host(scene =>
+        {
+            game = scene.CreateObject("g").Add(new Waiter { Make = () => Wait.Seconds(1f) });
+            real = scene.CreateObject("r").Add(new Waiter { Make = () => Wait.RealSeconds(1f) });
+            unheld = scene.CreateObject("u").Add(new Waiter { Make = () => Wait.UnheldRealSeconds(1f) });
+            AnimatorController Clip() { var c = new AnimatorController(); c.AddState("S", new AnimationClip("s", 10f), isDefault: true); return c; }
+            plain = scene.CreateObject("a").Add(new Animator { Controller = Clip(), UseRealTime = true });
+            stopping = scene.CreateObject("b").Add(new Animator { Controller = Clip(), UseRealTime = true, StopsWhenHeld = true });
+        });
+        host.Frame();
+        foreach (var w in new[] { game, real, unheld }) w.StartRoutine(w.Body());
+        host.Clock.TimeScale = 0.5f;
+        var holder = new object();
+        host.Clock.Hold(holder);
+        float stoppedAt = stopping.StateTime;
+        host.Frames(120);
+        Assert.Equal((-1L, -1L), (game.ResumedAtFrame, unheld.ResumedAtFrame));
+        Assert.NotEqual(-1, real.ResumedAtFrame);
+        Assert.Equal(stoppedAt, stopping.StateTime);
+        Assert.True(plain.StateTime > 1.9f);
+        Assert.Equal(0.5f, host.Clock.TimeScale);
+
+        host.Clock.Release(holder);
+        host.Clock.TimeScale = 0f; // the time scale does not stop an unheld real wait
+        host.Frames(59);
+        Assert.Equal(-1, unheld.ResumedAtFrame);
+        host.Frame();
+        Assert.NotEqual(-1, unheld.ResumedAtFrame);
+        Assert.Equal(-1, game.ResumedAtFrame);
+        Assert.True(stopping.StateTime > stoppedAt + 0.9f);
+    }
+
     [Theory]
     [InlineData("hide object")]
     [InlineData("hide parent")]

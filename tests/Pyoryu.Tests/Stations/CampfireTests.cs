@@ -31,6 +31,36 @@ public class CampfireTests
     }
 
     [Fact]
+    public void A_burnt_out_campfire_cooks_nothing_says_so_and_a_new_one_built_in_its_place_cooks_again()
+    {
+        using var run = new GameRun();
+        run.Give((StuffName.Fish_Fresh_2, 2));
+        Assert.True(run.Build(StuffName.FirePod));
+        run.Host.Seconds(StationKit.Period + 0.2); // no firewood: it goes out
+        Assert.True(run.Campfire().DeadFire.ActiveSelf);
+        var tap = run.FireTap();
+
+        run.Host.Tap(tap.Object);
+        Assert.False(tap.FirePotUI.ActiveSelf);
+        Assert.True(run.GM.CautionObject!.ActiveSelf);
+        Assert.Equal(Pyoryu.Content.Texts.StationTexts.CampfireOut, run.GM.CautionText!.Text);
+        run.FishButton(1).OnTapped(); // a fish button reached anyway
+        tap.cookStart(StuffName.Fish_Fresh_2);
+        Assert.False(tap.IsCooking);
+        Assert.False(tap.fishCooking.ActiveSelf);
+        run.Host.Seconds(6);
+        Assert.Equal((2, 0), (run.Count(StuffName.Fish_Fresh_2), run.Count(StuffName.Fish_Cooked_2)));
+
+        Assert.True(run.Build(StuffName.FirePod)); // its place is free to build on
+        run.Host.Tap(tap.Object);
+        Assert.True(tap.FirePotUI.ActiveSelf);
+        run.FishButton(1).OnTapped();
+        Assert.True(tap.IsCooking);
+        run.Host.Seconds(tap.cookTime + 0.2);
+        Assert.Equal((1, 1), (run.Count(StuffName.Fish_Fresh_2), run.Count(StuffName.Fish_Cooked_2)));
+    }
+
+    [Fact]
     public void Firewood_burns_one_piece_a_period_payWood1_first_and_each_take_leaves_one_charcoal()
     {
         using var run = new GameRun();

@@ -88,6 +88,75 @@ public class SleepTests
     }
 
     [Theory]
+    // the hour the sleep began at decides: the clock runs 24 minutes while the castaway lies down
+    [InlineData(9, 40f, 1, 1, 96, 98)]   // past 10:00 by the wake-up, still the same morning: n = 1
+    [InlineData(9, 59f, 1, 1, 96, 98)]
+    [InlineData(23, 58f, 2, 11, 56, 78)] // midnight passes on the way down: one day change, n = 11 (23:00 to 10:00)
+    public void The_hours_slept_and_the_day_change_come_from_the_hour_the_sleep_began(int hour, float min, int dayAfter, int n, int foodAfter, int waterAfter)
+    {
+        using var run = new GameRun();
+        run.SetVitals(100, 100, 100, 40);
+        At(run, hour, min);
+        run.GM.GoSleep();
+        SleepThrough(run);
+        Assert.Equal((dayAfter, 10), (run.GM.DayCount, run.GM._myGamePlayData.hour));
+        Assert.Equal((foodAfter, waterAfter), (run.Player.getFood, run.Player.getWater));
+        Assert.Equal(100 - 4 * n, run.Player.getFood);
+    }
+
+    [Fact]
+    public void A_run_saved_with_no_energy_left_resumes_into_the_sleep_energy_zero_starts()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyoryu-sleep-").FullName;
+        try
+        {
+            using (var first = new GameRun(dataFolder: folder))
+            {
+                first.SetVitals(80, 100, 100, 0); // saved by the autosave while the castaway slept
+                At(first, 22);
+                first.GM.saveDatas();
+            }
+            using var run = new GameRun(dataFolder: folder);
+            Assert.False(run.GM.sleepComplete);
+            Assert.Equal(playerType.Sleeper, PlayerMoving.PM.pmNowStatus);
+            SleepThrough(run);
+            Assert.True(run.GM.sleepComplete);
+            Assert.Equal((2, 10, 50), (run.GM.DayCount, run.GM._myGamePlayData.hour, run.Player.getEnergy));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5)]  // lying down
+    [InlineData(2.5)]  // in the dark, before the morning
+    [InlineData(4.5)]  // the morning clearing
+    public void A_sleep_waits_under_the_pause_card(double pauseAt)
+    {
+        using var run = new GameRun();
+        run.SetVitals(100, 100, 100, 40);
+        At(run, 22);
+        run.GM.GoSleep();
+        run.Host.RealSeconds(pauseAt);
+        var fade = run.GM.DateFade.CurrentState;
+        float fadeTime = run.GM.DateFade.StateTime;
+        var vitals = run.Vitals();
+        Pyoryu.Desktop.GamePause.Pause.Enter(byFocus: false);
+        run.Host.RealSeconds(20);
+        Assert.False(run.GM.sleepComplete);
+        Assert.Equal((fade, fadeTime), (run.GM.DateFade.CurrentState, run.GM.DateFade.StateTime));
+        Assert.Equal(vitals, run.Vitals());
+        Pyoryu.Desktop.GamePause.Pause.Unpause();
+        run.Host.RealSeconds(5.0 - pauseAt - 0.1); // the rest of its five seconds
+        Assert.False(run.GM.sleepComplete);
+        run.Host.RealSeconds(0.2);
+        Assert.True(run.GM.sleepComplete);
+        Assert.Equal((2, 10), (run.GM.DayCount, run.GM._myGamePlayData.hour));
+    }
+
+    [Theory]
     // (food, water) at 0:00, no bed, HP 50: n = 10
     [InlineData(100, 0, 50 + 0 - 10 + 20, new[] { "- 10", "+ 20" })]       // water part: 0 then -n
     [InlineData(0, 0, 50 + 0 - 10 + 0 - 10, new[] { "- 10" })]            // both parts: 0 then -n

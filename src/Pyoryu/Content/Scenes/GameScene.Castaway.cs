@@ -60,7 +60,7 @@ public static partial class GameScene
             var clip = new AnimationClip(state, 1.6f).Sprites("", (0f, picture));
             if (landed) clip.Scale("", (0f, new Vector2(0.92f, 1.08f)), (0.12f, new Vector2(1.06f, 0.94f)), (0.26f, new Vector2(1f, 1f)), (0.9f, new Vector2(1f, 1f)), (1.05f, new Vector2(1.02f, 0.98f)), (1.2f, new Vector2(1f, 1f)))
                 // the catch held up, then its popup shows what was landed (a lost fish opens its own at once)
-                .Event(Values.CatchPopupAt, static () => Core.GameManager.GM.FishingTab.SetBool(Core.GameManager.FindOpen, true));
+                .Event(Values.CatchPopupAt, moving.ShowCatch);
             else clip.Rotation("", (0f, 0f), (0.3f, 3f), (0.7f, -1.5f), (1.1f, 1.5f), (1.6f, 0f));
             var s = fishCtrl.AddState(state, clip);
             fishCtrl.Connect("Reel", state, true, WhenInt(PlayerMoving.FishSize, fishSize));

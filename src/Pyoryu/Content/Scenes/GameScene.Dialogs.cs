@@ -11,7 +11,7 @@ public static partial class GameScene
     {
         public Animator CloseTab = null!;
         public SceneObject ShutBtn1 = null!, ShutBtn2 = null!;
-        public Label ShutBtn2Text = null!;
+        public Label ShutBtn2Text = null!, Hint = null!;
         public Button LobbyButton = null!, ConfirmButton = null!, QuitButton = null!, CloseButton = null!;
     }
 
@@ -19,7 +19,7 @@ public static partial class GameScene
     {
         var scene = p.Scene;
         var art = p.Art;
-        var overlay = scene.Canvas("Popups", 10);
+        var overlay = scene.Canvas("Popups", Values.PopupCanvasOrder);
         p.Overlay = overlay;
         var d = new Dialogs();
         p.Dialogs = d;
@@ -31,7 +31,8 @@ public static partial class GameScene
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, new Vector2(640, 400));
         box.BlocksTaps = true;
         scene.Text("Title", box.Object, GameTexts.CloseTitle, new Vector2(0, 46), new Vector2(560, 50), 34, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
-        scene.Text("Hint", box.Object, GameTexts.CloseHint, new Vector2(0, 104), new Vector2(560, 60), 22, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Brown;
+        d.Hint = scene.Text("Hint", box.Object, GameTexts.CloseHint, new Vector2(0, 104), new Vector2(560, 60), 22, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        d.Hint.Color = Brown;
 
         d.LobbyButton = scene.TextButton(box.Object, "GameShutBtn1", art.Get("Dialogs/button_wood"), GameTexts.GoToLobby, new Vector2(-120, 70), new Vector2(220, 72));
         d.ShutBtn1 = d.LobbyButton.Object;

@@ -28,6 +28,12 @@ public static partial class GameScene
         ring.SetActive(false);
         radio.Add(new TapShape { BoxSize = Values.RadioTapSize, Offset = Values.RadioTapOffset, SortingOrder = Values.StructureOrder });
         radio.Add<RadioTap>();
+        // ringing, it stays in sight and answers over an open popup
+        radio.Add(new AbovePopups
+        {
+            Pictures = radio.GetInChildren<SpriteRenderer>().ToArray(), Shapes = new[] { radio.Require<TapShape>() },
+            Canvas = Values.PopupCanvasOrder, Wanted = static () => Telephone.T is { IsCalling: true, IsAnswered: false },
+        });
 
         // the speech box hangs over the radio on the HUD, its tail pointing down at the set
         var canvasAt = scene.Camera.WorldToCanvas(Values.RadioAt + Values.SpeechBoxOver);
@@ -108,6 +114,12 @@ public static partial class GameScene
             marks[i].Add(new TapShape { Radius = Values.AimRadius / Values.AimScale });
             marks[i].Add<SharkAimClick>();
         }
+        // the aim marks stay in sight and take the strike over an open popup
+        jumper.Add(new AbovePopups
+        {
+            Pictures = marks.Select(m => m.Require<SpriteRenderer>()).ToArray(), Shapes = marks.Select(m => m.Require<TapShape>()).ToArray(),
+            Canvas = Values.PopupCanvasOrder,
+        });
         var jumpAnim = jumper.Add<Animator>();
         var jump = jumper.Add<SharkJumpOver>();
         jump.Aims = aims;

@@ -83,6 +83,7 @@ public static partial class GameScene
         gm.GameShutBtn1 = d.ShutBtn1;
         gm.GameShutBtn2 = d.ShutBtn2;
         gm.GameShutBtn2Text = d.ShutBtn2Text;
+        gm.CloseHintTxt = d.Hint;
         gm.Bag = bag;
         d.LobbyButton.Clicked += gm.ClickGotoLobby;
         d.ConfirmButton.Clicked += gm.ClickGoToLobbyReal;

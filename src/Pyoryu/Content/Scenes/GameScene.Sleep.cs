@@ -64,6 +64,7 @@ public static partial class GameScene
         var anim = root.Object.Add<Animator>();
         anim.Controller = fade;
         anim.UseRealTime = true;
+        anim.StopsWhenHeld = true; // the night waits under the pause card, as the sleep's own waits do
         gm.DateFade = anim;
         gm.sleepFallTime = Values.SleepFallTime;
         gm.sleepDarkTime = Values.SleepDarkTime;

@@ -6,6 +6,9 @@ public static partial class GameScene
 {
     public static partial class Values
     {
+        /// <summary>The popups' canvas (the finds, the catch, the sleep dialog): what asks for a tap while they are open is lifted over it.</summary>
+        public const int PopupCanvasOrder = 10;
+
         // the radio set: its ringing light over the antenna, the speech box above it (world units)
         public static readonly Vector2 RadioRingAt = new(0.43f, 1.25f);
         public static readonly Vector2 SpeechBoxOver = new(0.1f, 1.5f);

@@ -197,7 +197,8 @@ public static class EnglishTexts
         { GameTexts.MusicPrefix, "~ " },
         { GameTexts.LoadPreparing, "Getting the load ready..." },
         { GameTexts.CloseTitle, "Leave the raft?" },
-        { GameTexts.CloseHint, "The raft saves every 3 seconds. P to pause, Esc to close." },
+        { GameTexts.CloseHint, "The raft stands still while this is open. It saves every 3 seconds." },
+        { GameTexts.CloseHintOver, "This drift ends here." },
         { GameTexts.GoToLobby, "To the lobby" },
         { GameTexts.QuitGame, "Quit game" },
         { GameTexts.EndingToLobby, "To lobby" }, // the epilogue's corner says the same
@@ -240,6 +241,7 @@ public static class EnglishTexts
 
         // the stations and sleep
         { StationTexts.MailTooSoon, "You only just sent a bottle!" },
+        { StationTexts.CampfireOut, "The fire is out. Build a new campfire." },
         { StationTexts.SleepAllowed, "(You'll sleep until 10 tomorrow morning.)" },
         { StationTexts.SleepRefused, "(Bed before 8? Seriously?)" },
         { StationTexts.SleepTitle, "Turn in for the night?" },

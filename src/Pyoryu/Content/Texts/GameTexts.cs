@@ -23,7 +23,8 @@ public static class GameTexts
 
     // the close dialog and the ending panel (our own words)
     public const string CloseTitle = "뗏목을 떠날까요?";
-    public const string CloseHint = "뗏목 위의 하루는 3초마다 저장돼요. 멈추려면 P 키, 닫으려면 Esc.";
+    public const string CloseHint = "이 창이 열린 동안 뗏목은 멈춰 있어요. 하루는 3초마다 저장돼요.";
+    public const string CloseHintOver = "이번 표류는 여기서 끝났어요.";
     public const string GoToLobby = "로비로 가기";
     public const string QuitGame = "게임 끄기";
     public const string EndingToLobby = "로비로";

@@ -12,4 +12,6 @@ public static class StationTexts
     public const string SleepButton = "잠자기";
     public const string CampfireTitle = "모닥불";
     public const string CampfireWood = "장작";
+    /// <summary>A tap on a burnt-out campfire.</summary>
+    public const string CampfireOut = "불이 꺼졌어요. 모닥불을 새로 지어야 해요.";
 }
