@@ -80,6 +80,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>How many texts are held as textures (the bench reads it).</summary>
     public int TextTextureCount => _texts.Count;
 
+    /// <summary>The bytes of the text canvas's copy of the font glyph pages.</summary>
+    public long GlyphCopyBytes => _texts.GlyphCopyBytes;
+
     public float Scale => _scale;
 
     /// <summary>Forgets cached layouts of a scene that was left.</summary>
