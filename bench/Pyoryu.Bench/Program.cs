@@ -135,6 +135,7 @@ if (what.Contains("startup"))
     }
 }
 
+if (what.Contains("days")) ThousandDaysBench.Run(Console.Out, data);
 if (what.Contains("save")) SaveBench.Run(Console.Out);
 if (what.Contains("slowsave")) SlowSaveBench.Run(Console.Out, data);
 
