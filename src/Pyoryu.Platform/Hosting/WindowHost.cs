@@ -332,8 +332,9 @@ internal sealed partial class WindowHost : Game
         // the process's start as the system recorded it (the runtime's own start-up comes before any of our code)
         double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
         _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
-        _profileWritten = StartupProfile.Finish();
+        _profileWritten = StartupProfile.Finish(_dataFolder, keep: _rasterizer.ColdReason is null && _rasterizer.Rasterised == 0);
         _rasterizer.KeepFirstScreen();
+        if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): the picture library was loaded ahead");
     }
 
     private Task _profileWritten = Task.CompletedTask;

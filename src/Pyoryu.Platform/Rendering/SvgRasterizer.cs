@@ -44,6 +44,9 @@ public sealed class SvgRasterizer
         Render(svg, 4, 4);
     }
 
+    /// <summary>Why <see cref="ReadAhead"/> loaded the picture library (the start was not warm), or null.</summary>
+    public string? ColdReason { get; private set; }
+
     public int CacheHits;
     public int Rasterised;
 
@@ -71,7 +74,11 @@ public sealed class SvgRasterizer
             if (ReadPixels(file, w, h) is { } pixels) _ahead[file] = pixels;
             else all = false;
         }
-        if (!all) WarmUp();
+        if (!all)
+        {
+            ColdReason = names is null ? "no first-screen list" : $"{_ahead.Count} of the {names.Length} pictures of the first-screen list read";
+            WarmUp();
+        }
     });
 
     /// <summary>
