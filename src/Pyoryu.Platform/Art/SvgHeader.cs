@@ -61,7 +61,8 @@ internal static class SvgHeader
             char quote = text[i++];
             int end = text.IndexOf(quote, i);
             if (end < 0) throw new InvalidDataException($"{file}: an attribute value is not closed");
-            attributes[attribute] = Unescape(text[i..end]);
+            // as XML reads an attribute: each line break or tab is a space, then the references are replaced
+            attributes[attribute] = Unescape(text[i..end].Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ').Replace('\t', ' '));
             i = end + 1;
         }
     }

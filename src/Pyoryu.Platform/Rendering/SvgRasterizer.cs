@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Pyoryu.Platform.Storage;
 using SkiaSharp;
 using Svg.Skia;
@@ -126,13 +125,11 @@ public sealed class SvgRasterizer
     private string CacheFileOf(byte[] svgBytes, int width, int height)
     {
         Span<byte> hash = stackalloc byte[32];
-        using (var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
-        {
-            sha.AppendData(svgBytes);
-            sha.AppendData(BitConverter.GetBytes(width));
-            sha.AppendData(BitConverter.GetBytes(height));
-            sha.GetHashAndReset(hash);
-        }
+        var sha = new Sha256();
+        sha.Append(svgBytes);
+        sha.Append(BitConverter.GetBytes(width));
+        sha.Append(BitConverter.GetBytes(height));
+        sha.Finish(hash);
         return Path.Combine(_cacheFolder!, Convert.ToHexString(hash[..12]) + ".rgba");
     }
 

@@ -39,7 +39,7 @@ internal sealed class TextureAtlas : IDisposable
         public int Rows => Made?.Height ?? PageSize;
     }
 
-    /// <summary>Rows a page of small pictures is made with beyond those planned, for the texts that come later.</summary>
+    /// <summary>Rows a page of small pictures is made with beyond those planned, for the texts and the odd picture that come later.</summary>
     public const int TextRoom = 256;
 
     // the page's texture, made now if it is not yet

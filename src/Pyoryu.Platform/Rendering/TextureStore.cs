@@ -158,6 +158,8 @@ internal sealed class TextureStore : IDisposable
         var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h))).DistinctBy(x => (x.sprite.Path, x.w, x.h))
             .OrderByDescending(x => x.h).ThenByDescending(x => x.w).ToArray();
         if (missing.Length == 0) return;
+        // their room is taken together before the first is placed, so a page made for them is as tall as all of them
+        Plan(missing.Select(x => (x.sprite.Path, x.w, x.h)));
         var results = new byte[missing.Length][];
         Parallel.For(0, missing.Length, i => results[i] = _rasterizer.Rasterise(_art.FileOf(missing[i].sprite), missing[i].w, missing[i].h));
         for (int i = 0; i < missing.Length; i++)
