@@ -157,7 +157,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (viewport != _viewport)
         {
-            if (_viewport.Height != viewport.Height) { Forget(); _textures.Clear(); }
+            // a new height makes every picture anew at its new size; the first frame keeps what was made
+            // for it ahead (at the view's own size, and packed together on the atlas as planned)
+            if (_viewport.Height != viewport.Height && _viewport.Height > 0) { Forget(); _textures.Clear(); }
             _viewport = viewport;
         }
         _scale = viewport.Height / Camera2D.CanvasHeight;

@@ -204,10 +204,11 @@ internal sealed class TextureAtlas : IDisposable
         if (_scratch.Length < n) _scratch = new XColor[Math.Max(n, _scratch.Length * 2)];
     }
 
-    /// <summary>Empties every page (their textures are kept and written over).</summary>
+    /// <summary>Empties the atlas: its pages go (the next are made as tall as what is planned on them then).</summary>
     public void Reset()
     {
-        foreach (var p in _pages) { p.X = p.Y = p.ShelfHeight = 0; }
+        foreach (var p in _pages) p.Made?.Dispose();
+        _pages.Clear();
         _free.Clear();
     }
 
