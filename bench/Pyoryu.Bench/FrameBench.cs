@@ -189,17 +189,17 @@ internal sealed class FrameBench : Game
         if (_phase == 1)
         {
             long p0 = Stopwatch.GetTimestamp();
-            _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             if (!_picturesMade)
             {
-                // as the window does at a scene's first frame (its start hooks have run, the renderer has the view's
-                // size): what it shows first, then the rest, made here at once where the window uses workers
-                var plan = ScenePictures.Plan(_host.Active, 1f);
+                // as the window does at a scene's first frame (its start hooks have run), before the renderer
+                // draws it: what it shows first, then the rest, made here at once where the window uses workers
+                var plan = ScenePictures.Plan(_host!.Active, 1f);
                 _textures!.PrepareShown(plan);
                 _textures.Prepare(plan.Own);
                 _textures.Prepare(plan.Others);
                 _picturesMade = true;
             }
+            _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             long p1 = Stopwatch.GetTimestamp();
             long c1 = ThreadCpu.Nanoseconds();
             _renderer.Submit();
