@@ -109,8 +109,9 @@ internal sealed class FrameBench : Game
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _emptyBatch = new SpriteBatch(GraphicsDevice);
-        // the floor's picture: soft translucent blobs, so every pixel is sampled between texels and blended
-        const int fp = 256;
+        // the floor's pictures: a page as large as the game's atlas pages, of translucent texels, drawn from
+        // as the game draws its pictures (each texel to one pixel, bilinear, blended)
+        const int fp = 2048;
         var px = new Color[fp * fp];
         for (int y = 0; y < fp; y++)
             for (int x = 0; x < fp; x++)
@@ -252,9 +253,10 @@ internal sealed class FrameBench : Game
     }
 
     /// <summary>
-    /// The pixel floor: a clear, then <see cref="FloorScreens"/> screens of one translucent picture
-    /// stretched over the view, bilinear and blended with premultiplied alpha, in one batch: whole
-    /// screens, then a band of the view's width for the fraction left.
+    /// The pixel floor: a clear, then <see cref="FloorScreens"/> screens of translucent pictures drawn as
+    /// the game draws its own, each texel of a large page to one pixel, bilinear and blended with
+    /// premultiplied alpha, in one batch: whole screens (each from its own part of the page, so no screen
+    /// reads texels the last one left in the cache), then a band of the view's width for the fraction left.
     /// </summary>
     private void DrawFloor()
     {
@@ -262,12 +264,14 @@ internal sealed class FrameBench : Game
         var batch = _emptyBatch!;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         double left = FloorScreens;
-        var src = new Rectangle(0, 0, _floorPicture!.Width, _floorPicture.Height);
-        for (; left >= 1; left--) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, 720), src, Color.White);
+        for (int i = 0; left >= 1; left--, i++) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, 720), Part(i, 720), Color.White);
         int rows = (int)Math.Round(left * 720);
-        if (rows > 0) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, rows), src, Color.White);
+        if (rows > 0) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, rows), Part((int)FloorScreens, rows), Color.White);
         batch.End();
     }
+
+    // the i-th screen's part of the floor's page: 1280 texels wide, the rows asked for
+    private static Rectangle Part(int i, int rows) => new((i % 2) * 768, (i / 2 % 2) * 1328, 1280, rows);
 
     /// <summary>The back buffer as a PNG (to look at the screen the bench measures).</summary>
     private void SaveShot(string file)
