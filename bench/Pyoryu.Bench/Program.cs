@@ -122,7 +122,8 @@ if (what.Contains("startup"))
     else
     {
         Console.WriteLine($"startup: {gameDll}");
-        foreach (string label in new[] { "cold art cache", "warm art cache" })
+        // the first warm start after a cold one has no start-up profile (a cold start keeps none), the next has its own
+        foreach (string label in new[] { "cold art cache", "warm art cache", "warm again, with its profile" })
         {
             string dir = Path.Combine(data, "startup");
             var psi = new ProcessStartInfo("dotnet", $"\"{gameDll}\" --frames 1 --data-dir \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false };
