@@ -15,6 +15,9 @@ namespace Pyoryu.Bench;
 /// frame: the CPU time of update and draw submission (without the present), the wall time from one
 /// frame's start to the next (present included), the bytes allocated, and the device's counts of
 /// draw calls, texture binds and render-target switches. The game scene is kept at its busiest (see <see cref="Busy"/>).
+/// A third kind of frame takes its turn too: the pixel floor, which draws exactly as many screens of
+/// blended, bilinear pictures as the game's frames covered so far (their median), so the game's frame
+/// can be set against what the renderer must pay for its pixels alone.
 /// </summary>
 internal sealed class FrameBench : Game
 {
@@ -23,6 +26,8 @@ internal sealed class FrameBench : Game
     private readonly string _data;
     private readonly List<double> _empty = new(), _game = new();
     private readonly List<double> _emptyWall = new(), _gameWall = new();
+    private readonly List<double> _floorWall = new(), _floor = new();
+    private Texture2D? _floorPicture;
     private readonly List<(long draws, long textures, long targets)> _metrics = new();
     private SpriteBatch? _emptyBatch;
     private long _lastStart;
@@ -58,6 +63,10 @@ internal sealed class FrameBench : Game
     public double EmptyWallMs => Median(_emptyWall);
     public double GameWallMs => Median(_gameWall);
     public double GameWallMeanMs => _gameWall.Count == 0 ? double.NaN : _gameWall.Average();
+    public double FloorWallMs => Median(_floorWall);
+    public double FloorMedianMs => Median(_floor);
+    /// <summary>The screens the pixel floor drew per frame (the game's median coverage when its rounds ran).</summary>
+    public double FloorScreens { get; private set; }
     public double EmptyWallMeanMs => _emptyWall.Count == 0 ? double.NaN : _emptyWall.Average();
 
     /// <summary>Median draw calls, texture binds and render-target switches of a game frame, and the frames that switched render targets.</summary>
@@ -100,6 +109,18 @@ internal sealed class FrameBench : Game
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _emptyBatch = new SpriteBatch(GraphicsDevice);
+        // the floor's pictures: a page as large as the game's atlas pages, of translucent texels, drawn from
+        // as the game draws its pictures (each texel to one pixel, bilinear, blended)
+        const int fp = 2048;
+        var px = new Color[fp * fp];
+        for (int y = 0; y < fp; y++)
+            for (int x = 0; x < fp; x++)
+            {
+                float a = 0.35f + 0.3f * MathF.Sin(x * 0.07f) * MathF.Cos(y * 0.05f);
+                px[y * fp + x] = new Color(0.6f * a, 0.5f * a, 0.3f * a, a); // premultiplied
+            }
+        _floorPicture = new Texture2D(GraphicsDevice, fp, fp);
+        _floorPicture.SetData(px);
         // PYORYU_BENCH_WHOLE=1 draws every picture whole, as the renderer did before it cut them (for a comparison)
         SceneRenderer.DrawWhole = Environment.GetEnvironmentVariable("PYORYU_BENCH_WHOLE") == "1";
         _host.Start();
@@ -108,7 +129,7 @@ internal sealed class FrameBench : Game
     protected override void Update(GameTime gameTime)
     {
         _frameStart = Stopwatch.GetTimestamp();
-        if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _gameWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
+        if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _phase == 1 ? _gameWall : _floorWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
         _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_phase == 1)
@@ -120,11 +141,14 @@ internal sealed class FrameBench : Game
 
     private int _busyFrame;
     private TimeSpan _processCpuStart;
-    private readonly double[] _processCpu = new double[2];
-    private readonly int[] _processFrames = new int[2];
+    private readonly double[] _processCpu = new double[3];
+    private readonly int[] _processFrames = new int[3];
 
     /// <summary>CPU time of every thread of the process per frame (the software renderer's threads too): empty frame, game frame.</summary>
     public (double empty, double game) ProcessCpuMs => (_processCpu[0] / Math.Max(1, _processFrames[0]), _processCpu[1] / Math.Max(1, _processFrames[1]));
+
+    /// <summary>CPU time of every thread per frame of the pixel floor.</summary>
+    public double FloorProcessCpuMs => _processCpu[2] / Math.Max(1, _processFrames[2]);
 
     /// <summary>
     /// Keeps the game scene at its busiest: from day 4 a shark is always swimming in or leaping (at the
@@ -166,17 +190,17 @@ internal sealed class FrameBench : Game
         if (_phase == 1)
         {
             long p0 = Stopwatch.GetTimestamp();
-            _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             if (!_picturesMade)
             {
-                // as the window does at a scene's first frame (its start hooks have run, the renderer has the view's
-                // size): what it shows first, then the rest, made here at once where the window uses workers
-                var plan = ScenePictures.Plan(_host.Active, 1f);
+                // as the window does at a scene's first frame (its start hooks have run), before the renderer
+                // draws it: what it shows first, then the rest, made here at once where the window uses workers
+                var plan = ScenePictures.Plan(_host!.Active, 1f);
                 _textures!.PrepareShown(plan);
                 _textures.Prepare(plan.Own);
                 _textures.Prepare(plan.Others);
                 _picturesMade = true;
             }
+            _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             long p1 = Stopwatch.GetTimestamp();
             long c1 = ThreadCpu.Nanoseconds();
             _renderer.Submit();
@@ -184,6 +208,7 @@ internal sealed class FrameBench : Game
             if (_phaseFrame > Warm) _submitCpu.Add((ThreadCpu.Nanoseconds() - c1) / 1e6);
             if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1) * 1000.0 / Stopwatch.Frequency); }
         }
+        else if (_phase == 2) DrawFloor();
         else
         {
             GraphicsDevice.Clear(Color.Black);
@@ -203,7 +228,7 @@ internal sealed class FrameBench : Game
         bool warm = _phaseFrame > Warm;
         if (warm)
         {
-            (_phase == 0 ? _empty : _game).Add(ms);
+            (_phase == 0 ? _empty : _phase == 1 ? _game : _floor).Add(ms);
             if (_phase == 1)
             {
                 _allocs.Add(alloc);
@@ -220,11 +245,33 @@ internal sealed class FrameBench : Game
             // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;
             _lastStart = 0;
-            _phase = 1 - _phase;
+            _phase = (_phase + 1) % 3;
+            if (_phase == 2) FloorScreens = ScreensDrawn; // the floor draws what the game's frames covered
             if (_phase == 0 && ++_round >= Rounds) Exit();
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// The pixel floor: a clear, then <see cref="FloorScreens"/> screens of translucent pictures drawn as
+    /// the game draws its own, each texel of a large page to one pixel, bilinear and blended with
+    /// premultiplied alpha, in one batch: whole screens (each from its own part of the page, so no screen
+    /// reads texels the last one left in the cache), then a band of the view's width for the fraction left.
+    /// </summary>
+    private void DrawFloor()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        var batch = _emptyBatch!;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        double left = FloorScreens;
+        for (int i = 0; left >= 1; left--, i++) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, 720), Part(i, 720), Color.White);
+        int rows = (int)Math.Round(left * 720);
+        if (rows > 0) batch.Draw(_floorPicture, new Rectangle(0, 0, 1280, rows), Part((int)FloorScreens, rows), Color.White);
+        batch.End();
+    }
+
+    // the i-th screen's part of the floor's page: 1280 texels wide, the rows asked for
+    private static Rectangle Part(int i, int rows) => new((i % 2) * 768, (i / 2 % 2) * 1328, 1280, rows);
 
     /// <summary>The back buffer as a PNG (to look at the screen the bench measures).</summary>
     private void SaveShot(string file)
@@ -248,6 +295,7 @@ internal sealed class FrameBench : Game
         QuadsCovered = _renderer?.QuadsCovered ?? 0;
         _renderer?.Dispose();
         _emptyBatch?.Dispose();
+        _floorPicture?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         _host?.Dispose();

@@ -6,7 +6,7 @@ using Pyoryu.Platform.Hosting;
 // Measurements of the game on this machine, every figure in one run, each beside an empty MonoGame
 // program measured in the same run where one applies.
 // Run: dotnet build -c Release && xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --no-build --project bench/Pyoryu.Bench [-- what...]
-// what: headless, frame, idle, startup, save, slowsave (frame, idle and startup need a display), balance; default: all that can run but balance.
+// what: headless, frame, idle, startup, memory, days, save, slowsave (frame, idle, startup and memory need a display), balance; default: all that can run but balance.
 if (args.Length == 1 && args[0] == "--empty-window")
 {
     using var empty = new EmptyWindow();
@@ -18,7 +18,7 @@ if (args.Length == 4 && args[0] == Pyoryu.Bench.Balance.BalanceBench.WorkerFlag)
     Pyoryu.Bench.Balance.BalanceBench.Worker(args);
     return;
 }
-var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "save", "slowsave" };
+var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "memory", "days", "save", "slowsave" };
 bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
 // the game as its own build leaves it (compiled ahead of time there, as it is run); the copy beside the bench if there is none
@@ -97,6 +97,7 @@ if (what.Contains("frame"))
         Console.WriteLine($"frame: CPU per frame (update + draw submission, median): game scene {game.GameMedianMs:0.000} ms, empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x; mean update {game.UpdateMs / 1200.0:0.000} ms; draw list {game.DrawSplitMs.prepare:0.000} ms, submission {game.DrawSplitMs.submit:0.000} ms (of it the game thread's own CPU {game.SubmitCpuMs:0.000} ms; medians)");
         var (emptyCpu, gameCpu) = game.ProcessCpuMs;
         Console.WriteLine($"frame: CPU of all the process's threads per frame (the software renderer's included; steadier than wall time on a busy machine): game scene {gameCpu:0.00} ms, empty MonoGame frame {emptyCpu:0.00} ms, ratio {gameCpu / emptyCpu:0.00}x");
+        Console.WriteLine($"frame: pixel floor ({game.FloorScreens:0.00} screens of blended bilinear picture, the game frame's coverage): wall time {game.FloorWallMs:0.000} ms against the game's {game.GameWallMs:0.000} ms, ratio {game.GameWallMs / game.FloorWallMs:0.00}x; CPU of all threads {game.FloorProcessCpuMs:0.00} ms against the game's {gameCpu:0.00} ms, ratio {gameCpu / game.FloorProcessCpuMs:0.00}x; the floor's own update + submission {game.FloorMedianMs:0.000} ms");
         var (draws, textures, targets, switched) = game.Metrics;
         Console.WriteLine($"frame: per game frame (median) {draws:0} draw calls, {textures:0} texture binds, {targets:0} render-target switches; {switched} of 1200 frames switched render targets (a text that changed); {game.QuadsDrawn} quads drawn covering {game.ScreensDrawn:0.00} screens of pixels, {game.QuadsCovered} left out under a cover; {game.TextTextures} texts held on {game.AtlasPages} atlas pages");
         if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)
@@ -126,7 +127,8 @@ if (what.Contains("startup"))
     else
     {
         Console.WriteLine($"startup: {gameDll}");
-        foreach (string label in new[] { "cold art cache", "warm art cache" })
+        // the first warm start after a cold one has no start-up profile (a cold start keeps none), the next has its own
+        foreach (string label in new[] { "cold art cache", "warm art cache", "warm again, with its profile" })
         {
             string dir = Path.Combine(data, "startup");
             var psi = new ProcessStartInfo("dotnet", $"\"{gameDll}\" --frames 1 --data-dir \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false };
@@ -140,6 +142,12 @@ if (what.Contains("startup"))
     }
 }
 
+if (what.Contains("memory"))
+{
+    if (!display) Console.WriteLine("memory: skipped (no display)");
+    else MemoryBench.Run(Console.Out, gameDll, benchDll, data);
+}
+if (what.Contains("days")) ThousandDaysBench.Run(Console.Out, data);
 if (what.Contains("save")) SaveBench.Run(Console.Out);
 if (what.Contains("balance")) Pyoryu.Bench.Balance.BalanceBench.Run(Console.Out, benchDll);
 if (what.Contains("slowsave")) SlowSaveBench.Run(Console.Out, data);

@@ -96,12 +96,14 @@ public class StartupCacheTests
         var files = Directory.GetFiles(cache, "*.rgba").ToDictionary(f => f, File.ReadAllBytes);
         Assert.NotEmpty(files);
         Assert.True(File.Exists(Path.Combine(cache, "first-screen.txt")), "the first screen was not remembered");
-        Assert.True(File.Exists(Path.Combine(data, "startup.jitprofile")), "no start-up profile");
+        // a start that rasterised keeps no start-up profile: it would have the next start compile the picture library ahead
+        Assert.False(File.Exists(Path.Combine(data, "startup.jitprofile")), "the cold start kept its start-up profile");
 
         // warm: every picture is read from the cache, so no cache file is written again
         var written = files.Keys.ToDictionary(f => f, File.GetLastWriteTimeUtc);
         var warm = Start(data, "warm", out _);
         Assert.All(files.Keys, f => Assert.Equal(written[f], File.GetLastWriteTimeUtc(f)));
+        Assert.True(File.Exists(Path.Combine(data, "startup.jitprofile")), "the warm start kept no start-up profile");
         Assert.True(Differing(cold, warm) < 0.02, $"the warm start's lobby differs from the cold one in {Differing(cold, warm):P1} of its pixels");
 
         // damaged: a flipped byte in every cached picture, a foreign line in the list, a garbage profile

@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using Pyoryu.Platform.Engine;
 
 namespace Pyoryu.Platform.Art;
 
 /// <summary>
 /// The game's pictures: every SVG under the art folder, known by its path without extension
-/// ("Game/raft"), case-insensitively. Only the root element is read here (size, anchor), so the
-/// library works without a graphics device; the renderer rasterises the pictures it draws.
+/// ("Game/raft"), case-insensitively. Only the root element is read here (size, anchor; see
+/// <see cref="SvgHeader"/>), so the library works without a graphics device; the renderer rasterises
+/// the pictures it draws.
 /// </summary>
 public sealed class ArtLibrary
 {
@@ -49,24 +49,23 @@ public sealed class ArtLibrary
 
     private static Sprite ReadHeader(string key, string file)
     {
-        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-        reader.MoveToContent();
-        if (reader.LocalName != "svg") throw new InvalidDataException($"{file}: not an SVG");
+        var root = SvgHeader.Read(file);
+        string? Attribute(string name) => root.TryGetValue(name, out var v) ? v : null;
         Vector2 size = default;
-        string? viewBox = reader.GetAttribute("viewBox");
+        string? viewBox = Attribute("viewBox");
         if (viewBox is not null)
         {
             var parts = viewBox.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 4) size = new Vector2(ParseF(parts[2]), ParseF(parts[3]));
         }
-        if (size == default) size = new Vector2(ParseF(reader.GetAttribute("width") ?? "100"), ParseF(reader.GetAttribute("height") ?? "100"));
+        if (size == default) size = new Vector2(ParseF(Attribute("width") ?? "100"), ParseF(Attribute("height") ?? "100"));
         Vector2 pivot = new(0.5f, 0.5f);
-        if (reader.GetAttribute("data-pivot") is { } pv)
+        if (Attribute("data-pivot") is { } pv)
         {
             var p = pv.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
             if (p.Length == 2) pivot = new Vector2(ParseF(p[0]), ParseF(p[1]));
         }
-        float rasterScale = reader.GetAttribute("data-raster-scale") is { } rs ? Math.Clamp(ParseF(rs), 0.05f, 4f) : 1f;
+        float rasterScale = Attribute("data-raster-scale") is { } rs ? Math.Clamp(ParseF(rs), 0.05f, 4f) : 1f;
         return new Sprite(key, size, pivot, rasterScale);
     }
 

@@ -15,6 +15,7 @@ public sealed class SoundClip
         Name = name;
         _samples = samples;
         SampleRate = sampleRate;
+        Interlocked.Add(ref _madeBytes, samples.Length * 2L);
     }
 
     public SoundClip(string name, Func<short[]> make, int sampleRate)
@@ -41,10 +42,16 @@ public sealed class SoundClip
             {
                 Volatile.Write(ref _samples, _make!());
                 _make = null;
+                Interlocked.Add(ref _madeBytes, _samples.Length * 2L);
             }
             return _samples;
         }
     }
+
+    private static long _madeBytes;
+
+    /// <summary>The bytes of every clip's samples made so far in the process (the memory report reads it).</summary>
+    public static long MadeBytes => Interlocked.Read(ref _madeBytes);
 
     /// <summary>Filled by the audio device the first time the clip is played.</summary>
     internal object? DeviceData { get; set; }

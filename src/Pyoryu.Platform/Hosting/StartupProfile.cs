@@ -63,6 +63,17 @@ internal static class StartupProfile
         return $"{FileName} is {why} and could not be moved aside";
     }
 
-    /// <summary>Ends the recording and writes the profile, on a worker (the frame does not wait for the disk).</summary>
-    public static Task Finish() => Task.Run(() => ProfileOptimization.StartProfile(null));
+    /// <summary>
+    /// Ends the recording and writes the profile, on a worker (the frame does not wait for the disk). The
+    /// profile of a start that rasterised pictures (a cold art cache) is not kept: it lists the picture
+    /// library's methods, and the next start, warm, would compile them ahead and so load the library it
+    /// does not need; that start records its own profile instead.
+    /// </summary>
+    public static Task Finish(string dataFolder, bool keep) => Task.Run(() =>
+    {
+        ProfileOptimization.StartProfile(null);
+        if (keep) return;
+        try { File.Delete(Path.Combine(dataFolder, FileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    });
 }

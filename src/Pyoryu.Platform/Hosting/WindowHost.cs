@@ -5,7 +5,6 @@ using Pyoryu.Platform.Audio;
 using Pyoryu.Platform.Engine;
 using Pyoryu.Platform.Rendering;
 using Pyoryu.Platform.Services;
-using SkiaSharp;
 using Color = Microsoft.Xna.Framework.Color;
 
 namespace Pyoryu.Platform.Hosting;
@@ -312,6 +311,8 @@ internal sealed partial class WindowHost : Game
     {
         _renderer!.Submit();
         _drawn++;
+        // the scene's pictures are all on the device: what carried their pixels there is given back now
+        if (_textures!.TakeSettled()) SettleMemory();
         while (_host!.Services.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         if (_options.Frames is int n && _drawn >= n)
         {
@@ -331,11 +332,21 @@ internal sealed partial class WindowHost : Game
         // the process's start as the system recorded it (the runtime's own start-up comes before any of our code)
         double sinceProcess = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
         _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
-        _profileWritten = StartupProfile.Finish();
+        _profileWritten = StartupProfile.Finish(_dataFolder, keep: _rasterizer.ColdReason is null && _rasterizer.Rasterised == 0);
         _rasterizer.KeepFirstScreen();
+        if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): the picture library was loaded ahead");
     }
 
     private Task _profileWritten = Task.CompletedTask;
+
+    private void SettleMemory()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Settle.Collect();
+        if (_settles++ == 0) _log.Info($"pictures settled: a collection of {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms left a managed heap of {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
+    }
+
+    private int _settles;
 
     private void SaveScreenshot(string file)
     {
@@ -343,8 +354,6 @@ internal sealed partial class WindowHost : Game
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         var data = new Color[w * h];
         GraphicsDevice.GetBackBufferData(data);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bmp = new SKBitmap(info);
         var bytes = new byte[w * h * 4];
         for (int i = 0; i < data.Length; i++)
         {
@@ -353,18 +362,16 @@ internal sealed partial class WindowHost : Game
             bytes[i * 4 + 2] = data[i].B;
             bytes[i * 4 + 3] = 255;
         }
-        System.Runtime.InteropServices.Marshal.Copy(bytes, 0, bmp.GetPixels(), bytes.Length);
         string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (dir is not null) Directory.CreateDirectory(dir);
-        using var img = SKImage.FromBitmap(bmp);
-        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
-        using var fs = File.Create(file);
-        png.SaveTo(fs);
+        PngImage.Save(file, w, h, bytes);
         _log.Info($"screenshot saved: {file}");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // a counted run tells where its memory went (the bench reads it)
+        if (_options.Frames is not null) _log.Info(MemoryReport.Line(_textures, _fonts, _renderer));
         CloseNormally();
         _input?.Dispose();
         _host?.Dispose();

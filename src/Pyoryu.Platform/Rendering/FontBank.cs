@@ -2,7 +2,12 @@ using FontStashSharp;
 
 namespace Pyoryu.Platform.Rendering;
 
-/// <summary>The bundled Korean font, regular and bold, each its own font system.</summary>
+/// <summary>
+/// The bundled Korean font, regular and bold, each its own font system. Their glyph pages are small
+/// (<see cref="GlyphPageSize"/>): the game shows a few hundred glyphs at a few sizes, and a full page
+/// costs its memory on the device (and in the text canvas's copy) from the first glyph on; a font
+/// that fills its page opens another.
+/// </summary>
 public sealed class FontBank : IDisposable
 {
     public FontBank(string regularFile, string boldFile)
@@ -11,12 +16,17 @@ public sealed class FontBank : IDisposable
         Bold = Make(boldFile);
     }
 
+    public const int GlyphPageSize = 512;
+
     public FontSystem Regular { get; }
     public FontSystem Bold { get; }
 
     private static FontSystem Make(string file)
     {
-        var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        var fs = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0, TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize,
+        });
         fs.AddFont(File.ReadAllBytes(file));
         return fs;
     }

@@ -35,6 +35,21 @@ public sealed class PngImage
         return new PngImage(info.Width, info.Height, bmp.Bytes);
     }
 
+    /// <summary>
+    /// Writes RGBA bytes (w×h, opaque) as a PNG file. Never inlined into its callers, so the picture
+    /// library is loaded only when a screenshot is truly taken (the JIT looking at a caller does not load it).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public static void Save(string file, int width, int height, byte[] rgba)
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bmp.GetPixels(), rgba.Length);
+        using var img = SKImage.FromBitmap(bmp);
+        using var png = img.Encode(SKEncodedImageFormat.Png, 100);
+        using var fs = File.Create(file);
+        png.SaveTo(fs);
+    }
+
     /// <summary>Puts several pictures side by side in rows (a contact sheet), scaled to one cell size.</summary>
     public static void ContactSheet(IReadOnlyList<string> files, string output, int cellWidth, int columns)
     {

@@ -7,9 +7,15 @@ namespace Pyoryu.Platform.Rendering;
 /// The pictures of a scene at the pixel size the view needs: those shown now (what the next frame
 /// draws), all of its own (its pictures and its animations' sprite keys), and the others its renderers
 /// may be given in play. The others are made after the scene's own, so the scene's own lie together on
-/// the atlas pages and a frame switches pages as little as it can.
+/// the atlas pages and a frame switches pages as little as it can. The large pictures the scene does
+/// not show at its start (a window, a backdrop of an ending or of the night) are <see cref="Later"/>:
+/// made ahead into the art cache only, and put on the atlas when first shown, so the pages hold what
+/// the scene shows and not every large picture it might.
 /// </summary>
-internal sealed record ScenePlan(HashSet<(Sprite, int, int)> Shown, HashSet<(Sprite, int, int)> Own, HashSet<(Sprite, int, int)> Others);
+internal sealed record ScenePlan(HashSet<(Sprite, int, int)> Shown, HashSet<(Sprite, int, int)> Own, HashSet<(Sprite, int, int)> Others)
+{
+    public HashSet<(Sprite, int, int)> Later { get; init; } = new();
+}
 
 internal static class ScenePictures
 {
@@ -19,8 +25,18 @@ internal static class ScenePictures
         var others = new HashSet<(Sprite, int, int)>();
         var own = Collect(scene, viewScale, others: others);
         others.ExceptWith(own);
-        return new ScenePlan(Collect(scene, viewScale, shownOnly: true), own, others);
+        var shown = Collect(scene, viewScale, shownOnly: true);
+        var later = new HashSet<(Sprite, int, int)>();
+        foreach (var set in new[] { own, others })
+            foreach (var k in set)
+                if (!shown.Contains(k) && IsLarge(k)) later.Add(k);
+        own.ExceptWith(later);
+        others.ExceptWith(later);
+        return new ScenePlan(shown, own, others) { Later = later };
     }
+
+    /// <summary>Pictures this large are made ahead only into the art cache unless shown at once (the size of the atlas's large pictures).</summary>
+    public static bool IsLarge((Sprite, int w, int h) k) => (long)(k.w + 2) * (k.h + 2) > TextureAtlas.LargeArea;
 
     /// <param name="shownOnly">Only the pictures of objects shown now (what the next frame draws).</param>
     /// <param name="others">Where the other pictures the renderers may be given in play go (left out when null).</param>

@@ -87,6 +87,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>How many texts are held as textures (the bench reads it).</summary>
     public int TextTextureCount => _texts.Count;
 
+    /// <summary>The bytes of the text canvas's copy of the font glyph pages.</summary>
+    public long GlyphCopyBytes => _texts.GlyphCopyBytes;
+
     public float Scale => _scale;
 
     /// <summary>Forgets cached layouts of a scene that was left.</summary>
@@ -161,7 +164,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (viewport != _viewport)
         {
-            if (_viewport.Height != viewport.Height) { Forget(); _textures.Clear(); }
+            // a new height makes every picture anew at its new size; the first frame keeps what was made
+            // for it ahead (at the view's own size, and packed together on the atlas as planned)
+            if (_viewport.Height != viewport.Height && _viewport.Height > 0) { Forget(); _textures.Clear(); }
             _viewport = viewport;
         }
         _scale = viewport.Height / Camera2D.CanvasHeight;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Pyoryu.Platform.Storage;
 using SkiaSharp;
 using Svg.Skia;
@@ -50,6 +49,9 @@ public sealed class SvgRasterizer
         Render(svg, 4, 4);
     }
 
+    /// <summary>Why <see cref="ReadAhead"/> loaded the picture library (the start was not warm), or null.</summary>
+    public string? ColdReason { get; private set; }
+
     public int CacheHits;
     public int Rasterised;
 
@@ -76,7 +78,11 @@ public sealed class SvgRasterizer
             if (ReadPixels(file, w, h) is { } pixels) _ahead[file] = pixels;
             else all = false;
         }
-        if (!all) WarmUp();
+        if (!all)
+        {
+            ColdReason = names is null ? "no first-screen list" : $"{_ahead.Count} of the {names.Length} pictures of the first-screen list read";
+            WarmUp();
+        }
     });
 
     /// <summary>
@@ -109,6 +115,32 @@ public sealed class SvgRasterizer
 
     public byte[] Rasterise(string svgFile, int width, int height) => Rasterise(svgFile, width, height, firstScreen: true);
 
+    /// <summary>
+    /// Makes sure a picture is in the disk cache, rasterising it only when its file is not there (its
+    /// pixels are not read: a later <see cref="Rasterise(string, int, int)"/> reads them when it is shown).
+    /// </summary>
+    internal void EnsureCached(string svgFile, int width, int height)
+    {
+        if (_cacheFolder is null) return;
+        byte[] svgBytes = File.ReadAllBytes(svgFile);
+        string cacheFile = CacheFileOf(svgBytes, width, height);
+        if (File.Exists(cacheFile)) return;
+        byte[] pixels = Render(svgBytes, width, height);
+        Interlocked.Increment(ref Rasterised);
+        CacheFile.Write(cacheFile, SizeKey(width, height), pixels);
+    }
+
+    private string CacheFileOf(byte[] svgBytes, int width, int height)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        var sha = new Sha256();
+        sha.Append(svgBytes);
+        sha.Append(BitConverter.GetBytes(width));
+        sha.Append(BitConverter.GetBytes(height));
+        sha.Finish(hash);
+        return Path.Combine(_cacheFolder!, Convert.ToHexString(hash[..12]) + ".rgba");
+    }
+
     /// <param name="firstScreen">False for pictures made ahead for later, which the first-screen list leaves out.</param>
     internal byte[] Rasterise(string svgFile, int width, int height, bool firstScreen)
     {
@@ -116,15 +148,7 @@ public sealed class SvgRasterizer
         string? cacheFile = null;
         if (_cacheFolder is not null)
         {
-            Span<byte> hash = stackalloc byte[32];
-            using (var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
-            {
-                sha.AppendData(svgBytes);
-                sha.AppendData(BitConverter.GetBytes(width));
-                sha.AppendData(BitConverter.GetBytes(height));
-                sha.GetHashAndReset(hash);
-            }
-            cacheFile = Path.Combine(_cacheFolder, Convert.ToHexString(hash[..12]) + ".rgba");
+            cacheFile = CacheFileOf(svgBytes, width, height);
             if (firstScreen && !_firstKept) _first.TryAdd(cacheFile, $"{Path.GetFileName(cacheFile)} {width} {height}");
             var cached = _ahead.TryGetValue(cacheFile, out var early) && early.Length == width * height * 4 ? early : ReadPixels(cacheFile, width, height);
             if (cached is not null)
@@ -156,6 +180,8 @@ public sealed class SvgRasterizer
         return key;
     }
 
+    // kept out of its callers, so the picture library loads only when a picture is truly rasterised
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static byte[] Render(byte[] svgBytes, int width, int height)
     {
         using var svg = new SKSvg();

@@ -50,6 +50,8 @@ internal sealed class TextTextures : IDisposable
 
     public int Count => _entries.Count;
 
+    public long GlyphCopyBytes => _canvas.CopyBytes;
+
     /// <summary>True when a text was drawn into its texture this frame (the back buffer must be bound again).</summary>
     public bool RenderedThisFrame { get; private set; }
 

@@ -17,6 +17,10 @@ internal readonly record struct AtlasRegion(Texture2D Texture, XRect Source, boo
 /// as a texture of its own would) and each text by a clear border. A text's region is kept while it
 /// fits and is handed back to a free list when the text goes. When the pages are full a new one is
 /// added; <see cref="Reset"/> empties them all (the view changed size).
+/// A page's texture is made when something is first written to it, as tall as what was planned on it
+/// by then (pictures are planned a scene at a time, see <see cref="Reserve"/>) and, on a page of small
+/// pictures, room for the texts to come: a page costs its whole size in memory from its making on,
+/// however little of it is used. Later regions that do not fit its texture go to another page.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -26,20 +30,49 @@ internal sealed class TextureAtlas : IDisposable
     private readonly List<(int page, XRect rect)> _free = new(256); // room enough that a text outgrowing its slot in play allocates nothing
     private XColor[] _scratch = Array.Empty<XColor>();
 
-    private sealed class Page(Texture2D texture, bool large)
+    private sealed class Page(bool large)
     {
-        public readonly Texture2D Texture = texture;
+        public Texture2D? Made;
         public readonly bool Large = large;
         public int X, Y, ShelfHeight;
+        /// <summary>How many rows may be used: all of a page's until its texture is made, then the texture's.</summary>
+        public int Rows => Made?.Height ?? PageSize;
+    }
+
+    /// <summary>Rows a page of small pictures is made with beyond those planned, for the texts and the odd picture that come later.</summary>
+    public const int TextRoom = 256;
+
+    // the page's texture, made now if it is not yet
+    private Texture2D TextureOf(int index)
+    {
+        var page = _pages[index];
+        if (page.Made is not null) return page.Made;
+        int used = page.Y + page.ShelfHeight + (page.Large ? 0 : TextRoom);
+        int rows = Math.Min(PageSize, (used + 63) / 64 * 64);
+        return page.Made = new Texture2D(_device, PageSize, rows, false, SurfaceFormat.Color);
     }
 
     // Big pictures (backdrops) share pages of their own, so the small ones and the texts, which a
     // frame draws interleaved, stay together on one page.
-    private const int LargeArea = 512 * 512;
+    public const int LargeArea = 512 * 512;
 
     public TextureAtlas(GraphicsDevice device) => _device = device;
 
     public int PageCount => _pages.Count;
+
+    /// <summary>The made pages' sizes, as "W×H" each.</summary>
+    public string PageSizes => string.Join(", ", _pages.Where(p => p.Made is not null).Select(p => $"{p.Made!.Width}×{p.Made.Height}{(p.Large ? " large" : "")}"));
+
+    /// <summary>The bytes the pages take on the device.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in _pages) if (p.Made is { } t) bytes += (long)t.Width * t.Height * 4;
+            return bytes;
+        }
+    }
 
     /// <summary>
     /// Places a picture of premultiplied RGBA bytes (w×h) with a one-pixel frame of its edge pixels: the
@@ -54,7 +87,7 @@ internal sealed class TextureAtlas : IDisposable
     public AtlasRegion AddPictureAt((int page, XRect at) room, int w, int h, byte[] rgba)
     {
         var (page, at) = room;
-        var texture = _pages[page].Texture;
+        var texture = TextureOf(page);
         var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, w * h * 4));
         texture.SetData(0, new XRect(at.X + 1, at.Y + 1, w, h), rgba, 0, w * h * 4);
         int fw = w + 2;
@@ -88,8 +121,9 @@ internal sealed class TextureAtlas : IDisposable
         var (page, at) = Allocate(3, 3);
         EnsureScratch(9);
         for (int i = 0; i < 9; i++) _scratch[i] = XColor.White;
-        _pages[page].Texture.SetData(0, new XRect(at.X, at.Y, 3, 3), _scratch, 0, 9);
-        return new AtlasRegion(_pages[page].Texture, new XRect(at.X + 1, at.Y + 1, 1, 1), true);
+        var texture = TextureOf(page);
+        texture.SetData(0, new XRect(at.X, at.Y, 3, 3), _scratch, 0, 9);
+        return new AtlasRegion(texture, new XRect(at.X + 1, at.Y + 1, 1, 1), true);
     }
 
     /// <summary>
@@ -109,7 +143,7 @@ internal sealed class TextureAtlas : IDisposable
         EnsureScratch(r.Width * r.Height);
         Array.Clear(_scratch, 0, r.Width * r.Height);
         for (int y = 0; y < h; y++) Array.Copy(pixels, y * w, _scratch, (y + 1) * r.Width + 1, w);
-        var page = _pages[slot.page].Texture;
+        var page = TextureOf(slot.page);
         page.SetData(0, r, _scratch, 0, r.Width * r.Height);
         return new AtlasRegion(page, new XRect(r.X + 1, r.Y + 1, w, h), false);
     }
@@ -140,7 +174,7 @@ internal sealed class TextureAtlas : IDisposable
         bool large = w * h > LargeArea;
         for (int p = 0; p < _pages.Count; p++)
             if (_pages[p].Large == large && TryPlace(_pages[p], w, h, out var at)) return (p, at);
-        var page = new Page(new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color), large);
+        var page = new Page(large);
         _pages.Add(page);
         TryPlace(page, w, h, out var first);
         return (_pages.Count - 1, first);
@@ -149,11 +183,12 @@ internal sealed class TextureAtlas : IDisposable
     private static bool TryPlace(Page page, int w, int h, out XRect at)
     {
         at = default;
-        if (page.X + w <= PageSize && page.Y + h <= PageSize && (h <= page.ShelfHeight || page.Y + Math.Max(h, page.ShelfHeight) <= PageSize))
+        int rows = page.Rows;
+        if (page.X + w <= PageSize && page.Y + h <= rows && (h <= page.ShelfHeight || page.Y + Math.Max(h, page.ShelfHeight) <= rows))
         {
             // fits on the open shelf
         }
-        else if (page.Y + page.ShelfHeight + h <= PageSize && w <= PageSize)
+        else if (page.Y + page.ShelfHeight + h <= rows && w <= PageSize)
         {
             page.Y += page.ShelfHeight; page.X = 0; page.ShelfHeight = 0; // a new shelf
         }
@@ -169,16 +204,17 @@ internal sealed class TextureAtlas : IDisposable
         if (_scratch.Length < n) _scratch = new XColor[Math.Max(n, _scratch.Length * 2)];
     }
 
-    /// <summary>Empties every page (their textures are kept and written over).</summary>
+    /// <summary>Empties the atlas: its pages go (the next are made as tall as what is planned on them then).</summary>
     public void Reset()
     {
-        foreach (var p in _pages) { p.X = p.Y = p.ShelfHeight = 0; }
+        foreach (var p in _pages) p.Made?.Dispose();
+        _pages.Clear();
         _free.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var p in _pages) p.Texture.Dispose();
+        foreach (var p in _pages) p.Made?.Dispose();
         _pages.Clear();
         _free.Clear();
     }

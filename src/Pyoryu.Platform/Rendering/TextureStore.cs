@@ -33,6 +33,17 @@ internal sealed class TextureStore : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>The bytes the atlas pages and the pictures of their own take on the device.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long bytes = Atlas.DeviceBytes;
+            foreach (var t in _own) bytes += (long)t.Width * t.Height * 4;
+            return bytes;
+        }
+    }
+
     public static (int w, int h) PixelSize(System.Numerics.Vector2 size, float scale)
     {
         int w = Math.Clamp((int)MathF.Round(size.X * scale), 1, 4096);
@@ -98,7 +109,15 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>The rest of a scene's pictures, on workers: its own not shown yet, then the others its renderers may be given.</summary>
-    public void PrepareLater(ScenePlan plan) => PrepareLater(plan.Own, plan.Others);
+    public void PrepareLater(ScenePlan plan)
+    {
+        PrepareLater(plan.Own, plan.Others);
+        // the large pictures not shown yet: into the art cache only, for a quick read when they are first shown
+        var later = plan.Later.Where(x => !_textures.ContainsKey((x.Item1.Path, x.Item2, x.Item3))).Select(x => (file: _art.FileOf(x.Item1), w: x.Item2, h: x.Item3)).ToArray();
+        if (later.Length == 0) return;
+        var rasterizer = _rasterizer;
+        Task.Run(() => { foreach (var x in later) rasterizer.EnsureCached(x.file, x.w, x.h); });
+    }
 
     private void Plan(IEnumerable<(string path, int w, int h)> wanted)
     {
@@ -119,6 +138,19 @@ internal sealed class TextureStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// True once after pictures were placed and none is left to come: their pixels, read or made in
+    /// memory on the way to the device, are garbage now (the host collects them then, see <see cref="Settle.Collect"/>).
+    /// </summary>
+    public bool TakeSettled()
+    {
+        if (!_uploadedSinceSettled || _inFlight.Count > 0 || !_ready.IsEmpty) return false;
+        _uploadedSinceSettled = false;
+        return true;
+    }
+
+    private bool _uploadedSinceSettled;
+
     /// <summary>Rasterises every missing picture of a list in parallel, then uploads them.</summary>
     public void Prepare(IReadOnlyCollection<(Sprite sprite, int w, int h)> wanted)
     {
@@ -126,6 +158,8 @@ internal sealed class TextureStore : IDisposable
         var missing = wanted.Where(x => !_textures.ContainsKey((x.sprite.Path, x.w, x.h))).DistinctBy(x => (x.sprite.Path, x.w, x.h))
             .OrderByDescending(x => x.h).ThenByDescending(x => x.w).ToArray();
         if (missing.Length == 0) return;
+        // their room is taken together before the first is placed, so a page made for them is as tall as all of them
+        Plan(missing.Select(x => (x.sprite.Path, x.w, x.h)));
         var results = new byte[missing.Length][];
         Parallel.For(0, missing.Length, i => results[i] = _rasterizer.Rasterise(_art.FileOf(missing[i].sprite), missing[i].w, missing[i].h));
         for (int i = 0; i < missing.Length; i++)
@@ -144,6 +178,7 @@ internal sealed class TextureStore : IDisposable
     private AtlasRegion Upload((string path, int w, int h) key, byte[] pixels)
     {
         Uploads++;
+        _uploadedSinceSettled = true;
         var (_, w, h) = key;
         if (_reserved.Remove(key, out var room)) return Atlas.AddPictureAt(room, w, h, pixels);
         if (w + 2 <= TextureAtlas.PageSize && h + 2 <= TextureAtlas.PageSize) return Atlas.AddPicture(w, h, pixels);

@@ -22,7 +22,8 @@ public class PicturesAheadTests
         Assert.Empty(plan.Own.Intersect(plan.Others)); // the two groups of pictures do not overlap
         Assert.Subset(plan.Own, plan.Shown);
         Assert.Contains(plan.Others, k => k.Item1.Path == "Items/glass"); // an item icon comes in with the renderers' others
-        var known = plan.Own.Union(plan.Others).ToHashSet();
+        var known = plan.Own.Union(plan.Others).Union(plan.Later).ToHashSet();
+        Assert.Empty(plan.Later.Intersect(plan.Shown)); // what is shown at once is on the atlas at once
 
         run.GM.DayCount = 4; // sharks come from the fourth day
         IM.addItem(StuffName.Coway, 1);
