@@ -6,7 +6,7 @@ namespace Pyoryu.Platform.Desktop;
 /// <summary>
 /// The player's own settings, kept in the settings store under keys of their own and read once at
 /// start: the master, music and effects volumes (0..100 %), pausing when the window loses focus and
-/// the sound captions (both on by default). A missing value takes its default quietly; a damaged or
+/// the sound captions and the pad's vibration (all on by default). A missing value takes its default quietly; a damaged or
 /// out-of-range one takes its default with one log line. A change is written to the store (flushed
 /// when the panel closes and at exit) and a volume is heard at once.
 /// </summary>
@@ -14,12 +14,13 @@ public sealed class PlayerSettings
 {
     public const string MasterKey = "SettingMasterVolume", MusicKey = "SettingMusicVolume", EffectsKey = "SettingEffectsVolume";
     public const string FocusPauseKey = "SettingFocusPause", CaptionsKey = "SettingCaptions";
+    public const string VibrationKey = "SettingVibration";
     public const int DefaultVolume = 100;
 
     private readonly ISettingsStore _store;
     private readonly AudioMixer _audio;
     private int _master, _music, _effects;
-    private bool _focusPause, _captions;
+    private bool _focusPause, _captions, _vibration;
 
     public PlayerSettings(ISettingsStore store, AudioMixer audio, ILog log)
     {
@@ -30,6 +31,7 @@ public sealed class PlayerSettings
         _effects = ReadPercent(EffectsKey, log);
         _focusPause = ReadSwitch(FocusPauseKey, log);
         _captions = ReadSwitch(CaptionsKey, log);
+        _vibration = ReadSwitch(VibrationKey, log);
         Apply();
     }
 
@@ -58,6 +60,9 @@ public sealed class PlayerSettings
 
     public bool PauseOnFocusLoss { get => _focusPause; set { _focusPause = value; _store.SetInt(FocusPauseKey, value ? 1 : 0); } }
     public bool Captions { get => _captions; set { _captions = value; _store.SetInt(CaptionsKey, value ? 1 : 0); } }
+
+    /// <summary>A pad rumbles at a shark's bite and a catch (on by default).</summary>
+    public bool Vibration { get => _vibration; set { _vibration = value; _store.SetInt(VibrationKey, value ? 1 : 0); } }
 
     private void SetPercent(ref int field, string key, int value)
     {

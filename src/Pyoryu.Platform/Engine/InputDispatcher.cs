@@ -11,7 +11,7 @@ namespace Pyoryu.Platform.Engine;
 /// (<see cref="BindKey"/>) clicks it only when a tap on that control could land now
 /// (<see cref="CanTap"/>): nothing blocking lies above it.
 /// </summary>
-public sealed class InputDispatcher
+public sealed partial class InputDispatcher
 {
     private readonly Scene _scene;
     private readonly Queue<(PointerStep step, Vector2 at)> _events = new();
@@ -22,23 +22,38 @@ public sealed class InputDispatcher
     private ScrollView? _dragging;
     private Vector2 _dragLast;
 
-    internal InputDispatcher(Scene scene) => _scene = scene;
+    internal InputDispatcher(Scene scene)
+    {
+        _scene = scene;
+        Focus = new FocusNavigator(scene, this);
+    }
 
-    private bool _backHeld, _backUsed;
+    private bool _backHeld, _backUsed, _padBackHeld;
 
-    /// <summary>The back key (Escape) is held down this frame (and its press has not been used up).</summary>
+    /// <summary>The back key (Escape) or the pad's back button is held down this frame (and its press has not been used up).</summary>
     public bool BackHeld
     {
-        get => _backHeld && !_backUsed;
+        get => (_backHeld || _padBackHeld) && !_backUsed;
         set
         {
             _backHeld = value;
-            if (!value) _backUsed = false;
+            if (!_backHeld && !_padBackHeld) _backUsed = false;
+        }
+    }
+
+    /// <summary>The pad's back button is held (set by the host's pad layer each frame, beside the keyboard's Escape).</summary>
+    public bool PadBackHeld
+    {
+        get => _padBackHeld;
+        set
+        {
+            _padBackHeld = value;
+            if (!_backHeld && !_padBackHeld) _backUsed = false;
         }
     }
 
     /// <summary>The back key's press has done its work (a card closed): it reads as released until it is let go.</summary>
-    public void ConsumeBack() => _backUsed = _backHeld;
+    public void ConsumeBack() => _backUsed = _backHeld || _padBackHeld;
 
     /// <summary>Mouse wheel movement this frame (reference pixels, positive scrolls down).</summary>
     public float Wheel { get; set; }
@@ -94,7 +109,14 @@ public sealed class InputDispatcher
     public void ClearKeys() => Array.Clear(_keys);
 
     /// <summary>Queues a key press for the next frame.</summary>
-    public void PressKey(GameKey key) => _keysNext[(int)key] = true;
+    public void PressKey(GameKey key) => PressKey(key, InputDevice.Keyboard);
+
+    /// <summary>Queues a press for the next frame from the keyboard or a pad's button (the hints follow the device).</summary>
+    public void PressKey(GameKey key, InputDevice device)
+    {
+        _keysNext[(int)key] = true;
+        _deviceNext = device;
+    }
 
     /// <summary>Queues a press at a canvas point (reference pixels); it is dispatched at the frame's input step.</summary>
     public void Press(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Press, canvasPoint));
@@ -106,6 +128,7 @@ public sealed class InputDispatcher
 
     public void MovePointer(Vector2 canvasPoint)
     {
+        if (canvasPoint != PointerPosition) OnPointerUsed();
         if (_dragging is not null)
         {
             _dragging.ScrollBy(_dragLast.Y - canvasPoint.Y);
@@ -129,10 +152,12 @@ public sealed class InputDispatcher
         {
             var (step, at) = _events.Dequeue();
             if (step == PointerStep.Move) { MovePointer(at); continue; }
+            if (at != PointerPosition || step == PointerStep.Press) OnPointerUsed();
             PointerPosition = at;
             if (step == PointerStep.Press) OnPress(at); else OnRelease(at);
         }
         DispatchKeys();
+        DispatchFocus();
     }
 
     private void OnPress(Vector2 at)
@@ -221,12 +246,23 @@ public sealed class InputDispatcher
 
     private void TapWorld(Vector2 world)
     {
+        var best = TopmostShape(world);
+        if (best is not null) TapShapeNow(best);
+    }
+
+    /// <summary>The tappable world shape a tap at this world point would reach (ignoring the canvas), or null.</summary>
+    public TapShape? TopmostShape(Vector2 world)
+    {
         TapShape? best = null;
         int bestOrder = int.MinValue;
         var roots = _scene.Roots;
         for (int i = 0; i < roots.Count; i++) FindTap(roots[i], world, ref best, ref bestOrder);
-        if (best is null) return;
-        var comps = best.Object.Components;
+        return best;
+    }
+
+    private static void TapShapeNow(TapShape shape)
+    {
+        var comps = shape.Object.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.IsRunning) b.OnTapped();
     }
@@ -246,4 +282,9 @@ public sealed class InputDispatcher
 }
 
 /// <summary>The keys the game may use as shortcuts.</summary>
-public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Count }
+/// <remarks>
+/// The arrow keys (and W, A, S, D) move the focus and Enter or Space taps what it holds; they are
+/// handled by the dispatcher itself. <see cref="Settings"/>, <see cref="SlotPanel"/> and the slot
+/// cycling keys are pressed by the pad's buttons.
+/// </remarks>
+public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Left, Right, Up, Down, Settings, SlotPanel, SlotNext, SlotPrevious, Count }

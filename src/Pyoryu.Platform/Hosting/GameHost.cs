@@ -32,7 +32,12 @@ public sealed partial class GameHost : IDisposable
         foreach (var def in game.Scenes) Scenes.Add(def);
         services.GameServices ??= new Social.LocalGameServices(services.DataFolder, services.Log, services.MainThread);
         services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log);
+        Pads = new PadInput(services.Log);
+        Scenes.Switched += (old, next) => { if (old is not null) next.Input.CarryFrom(old.Input); };
     }
+
+    /// <summary>The controllers the host reads (the window's through its game-controller layer; a test's by hand).</summary>
+    public PadInput Pads { get; }
 
     public IGameDefinition Game { get; }
     public HostOptions Options { get; }
@@ -51,7 +56,11 @@ public sealed partial class GameHost : IDisposable
     public void Frame(float seconds)
     {
         Services.MainThread.RunPending();
+        var input = Active.Input;
+        Pads.Apply(input, seconds);
         Active.Step(seconds);
+        bool rumble = input.TakeRumble(out float strength, out float length);
+        Pads.Rumble(rumble, strength, length, Services.Player.Vibration, seconds);
         Scenes.EndOfFrame();
     }
 
