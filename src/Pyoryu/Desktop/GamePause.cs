@@ -50,7 +50,8 @@ public sealed class GamePause : Behaviour
         IsPaused = true;
         _byFocus = byFocus;
         Time.Hold(this);
-        Hint.Text = byFocus ? DesktopTexts.PausedByFocus + "\n" + DesktopTexts.PausedHint : DesktopTexts.PausedHint;
+        string hint = Scene.Input.HintDevice == InputDevice.Pad ? DesktopTexts.PausedHintPad : DesktopTexts.PausedHint;
+        Hint.Text = byFocus ? DesktopTexts.PausedByFocus + "\n" + hint : hint;
         Panel.SetActive(true);
     }
 

@@ -5,7 +5,7 @@ namespace Pyoryu.Desktop;
 
 /// <summary>
 /// The settings panel behind the gear: three volume sliders, fullscreen, pausing when the window
-/// loses the focus, and the sound captions. In the game scene it holds the game's time still while
+/// loses the focus, the sound captions and the pad's vibration. In the game scene it holds the game's time still while
 /// open, as the bag does, and gives back the time scale it found; the store is flushed when it closes.
 /// </summary>
 [ExecutionOrder(-800)]
@@ -18,6 +18,8 @@ public sealed class SettingsPanel : Behaviour
     public VolumeSlider Master = null!, Music = null!, Effects = null!;
     public Button FullScreenToggle = null!, FocusToggle = null!, CaptionsToggle = null!;
     public UIImage FullScreenImage = null!, FocusImage = null!, CaptionsImage = null!;
+    public Button? VibrationToggle;
+    public UIImage? VibrationImage;
     public Sprite ToggleOn = null!, ToggleOff = null!;
 
     /// <summary>The game scene's panel stops game time while open (the lobby's does not).</summary>
@@ -38,6 +40,7 @@ public sealed class SettingsPanel : Behaviour
         FullScreenToggle.Clicked += () => Services.Window.RequestFullScreen(!Services.Window.IsFullScreen);
         FocusToggle.Clicked += () => p.PauseOnFocusLoss = !p.PauseOnFocusLoss;
         CaptionsToggle.Clicked += () => p.Captions = !p.Captions;
+        if (VibrationToggle is not null) VibrationToggle.Clicked += () => p.Vibration = !p.Vibration;
     }
 
     public void Open()
@@ -72,5 +75,6 @@ public sealed class SettingsPanel : Behaviour
         FullScreenImage.Sprite = fs ? ToggleOn : ToggleOff;
         FocusImage.Sprite = p.PauseOnFocusLoss ? ToggleOn : ToggleOff;
         CaptionsImage.Sprite = p.Captions ? ToggleOn : ToggleOff;
+        if (VibrationImage is not null) VibrationImage.Sprite = p.Vibration ? ToggleOn : ToggleOff;
     }
 }

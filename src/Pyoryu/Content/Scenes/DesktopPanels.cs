@@ -15,7 +15,7 @@ internal static class DesktopPanels
     {
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
-        public static readonly Vector2 PanelSize = new(760, 560);
+        public static readonly Vector2 PanelSize = new(760, 620);
         public const float RowTop = 120f, RowStep = 64f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
@@ -86,6 +86,9 @@ internal static class DesktopPanels
         (settings.FullScreenToggle, settings.FullScreenImage) = Toggle("FullScreen", DesktopTexts.FullScreen);
         (settings.FocusToggle, settings.FocusImage) = Toggle("FocusPause", DesktopTexts.FocusPause);
         (settings.CaptionsToggle, settings.CaptionsImage) = Toggle("Captions", DesktopTexts.Captions);
+        (settings.VibrationToggle, settings.VibrationImage) = Toggle("Vibration", DesktopTexts.Vibration);
+        scene.Input.BindKey(GameKey.Settings, gear); // the pad's view button opens the panel, or closes it
+        scene.Input.BindKey(GameKey.Settings, close);
         return settings;
     }
 
