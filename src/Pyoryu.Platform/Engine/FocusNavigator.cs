@@ -27,7 +27,12 @@ public sealed class FocusNavigator
         public TapShape? Shape;
         public ScrollView? ScrollIn;
         public Vector2 Center, Min, Max;
+
+        /// <summary>Covers most of the screen (a "tap anywhere" backdrop): taken only when nothing smaller can be.</summary>
+        public readonly bool Backdrop => (Max.X - Min.X) * (Max.Y - Min.Y) > BackdropShare * Camera2D.CanvasWidth * Camera2D.CanvasHeight;
     }
+
+    private const float BackdropShare = 0.6f;
 
     private const int RetryFrames = 10;
     private static readonly ConcurrentDictionary<Type, bool> TapAnswering = new();
@@ -180,12 +185,16 @@ public sealed class FocusNavigator
         Gather();
         int best = -1;
         float bestD = float.MaxValue;
-        for (int i = 0; i < _targets.Count; i++)
+        for (int pass = 0; pass < 2 && best < 0; pass++)
         {
-            var t = _targets[i];
-            if (t.ScrollIn is not null) continue; // what is in sight comes first
-            float d = Vector2.DistanceSquared(Clamp(point, t.Min, t.Max), point) + 0.01f * Vector2.DistanceSquared(t.Center, point);
-            if (d < bestD) { bestD = d; best = i; }
+            for (int i = 0; i < _targets.Count; i++)
+            {
+                var t = _targets[i];
+                if (t.ScrollIn is not null) continue; // what is in sight comes first
+                if (pass == 0 && t.Backdrop) continue;
+                float d = Vector2.DistanceSquared(Clamp(point, t.Min, t.Max), point) + 0.01f * Vector2.DistanceSquared(t.Center, point);
+                if (d < bestD) { bestD = d; best = i; }
+            }
         }
         if (best >= 0) Take(best);
     }
@@ -208,10 +217,14 @@ public sealed class FocusNavigator
         TryGetRing(out var curMin, out var curMax);
         int best = -1, wrap = -1;
         float bestScore = float.MaxValue, wrapScore = float.MaxValue;
+        bool others = false;
+        for (int i = 0; i < _targets.Count && !others; i++)
+            others = !_targets[i].Backdrop && !(ReferenceEquals(_targets[i].Button, _button) && ReferenceEquals(_targets[i].Shape, _shape));
         for (int i = 0; i < _targets.Count; i++)
         {
             var t = _targets[i];
             if (ReferenceEquals(t.Button, _button) && ReferenceEquals(t.Shape, _shape)) continue;
+            if (others && t.Backdrop) continue; // a backdrop is stepped onto only when nothing else is there
             var v = t.Center - _at;
             float along = Vector2.Dot(v, d);
             float perp = horizontal ? MathF.Abs(v.Y) : MathF.Abs(v.X);

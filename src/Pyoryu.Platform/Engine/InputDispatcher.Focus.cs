@@ -61,7 +61,8 @@ public sealed partial class InputDispatcher
         if (_keys[(int)GameKey.SlotNext]) Focus.Cycle(1);
         if (_keys[(int)GameKey.SlotPrevious]) Focus.Cycle(-1);
         if (_keys[(int)GameKey.SlotPanel]) Focus.ClickCycled();
-        if (_keys[(int)GameKey.Enter] || _keys[(int)GameKey.Space]) Focus.Confirm();
+        // Enter and Space tap what the focus holds, unless a control bound to the key took the press
+        if ((_keys[(int)GameKey.Enter] && !_keyTapped[(int)GameKey.Enter]) || (_keys[(int)GameKey.Space] && !_keyTapped[(int)GameKey.Space])) Focus.Confirm();
         Focus.Follow();
     }
 

@@ -65,6 +65,7 @@ public sealed partial class InputDispatcher
 
     private readonly bool[] _keys = new bool[(int)GameKey.Count];
     private readonly bool[] _keysNext = new bool[(int)GameKey.Count];
+    private readonly bool[] _keyTapped = new bool[(int)GameKey.Count]; // pressed and taken by a bound control this frame
     private readonly List<(GameKey Key, Button Control)> _keyControls = new();
 
     /// <summary>A key pressed this frame. A key that stands for a control is bound with <see cref="BindKey"/> instead.</summary>
@@ -91,6 +92,7 @@ public sealed partial class InputDispatcher
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void DispatchKeys()
     {
+        Array.Clear(_keyTapped);
         for (int k = 0; k < _keys.Length; k++)
         {
             if (!_keys[k]) continue;
@@ -99,6 +101,7 @@ public sealed partial class InputDispatcher
                 var (key, control) = _keyControls[i];
                 if ((int)key != k || !CanTap(control)) continue;
                 PointerWentDown = true; // the key is a tap on its control, seen as any other tap this frame
+                _keyTapped[k] = true;
                 control.Click();
                 break;
             }
