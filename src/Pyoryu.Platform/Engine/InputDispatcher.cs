@@ -16,7 +16,7 @@ public sealed partial class InputDispatcher
     private readonly Scene _scene;
     private readonly Queue<(PointerStep step, Vector2 at)> _events = new();
 
-    private enum PointerStep { Release, Press, Move }
+    private enum PointerStep { Release, Press, Move, KeyPress, KeyRelease }
     private readonly List<UIElement> _uiHits = new();
     private Button? _pressed;
     private ScrollView? _dragging;
@@ -126,6 +126,17 @@ public sealed partial class InputDispatcher
 
     public void Release(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Release, canvasPoint));
 
+    /// <summary>
+    /// Queues a press and release at a canvas point on behalf of a key or a pad's button (Escape tapping
+    /// a panel's close control): it lands as any tap there, but it is not the pointer's, so the focus
+    /// stays shown and the hints keep naming the device in use.
+    /// </summary>
+    public void TapForKey(Vector2 canvasPoint)
+    {
+        _events.Enqueue((PointerStep.KeyPress, canvasPoint));
+        _events.Enqueue((PointerStep.KeyRelease, canvasPoint));
+    }
+
     /// <summary>Queues a move of the pointer, taken in its place among the queued presses and releases.</summary>
     public void QueueMove(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Move, canvasPoint));
 
@@ -155,6 +166,12 @@ public sealed partial class InputDispatcher
         {
             var (step, at) = _events.Dequeue();
             if (step == PointerStep.Move) { MovePointer(at); continue; }
+            if (step is PointerStep.KeyPress or PointerStep.KeyRelease)
+            {
+                // a tap made for a key (Escape closing a panel): it lands there, but the pointer has not moved
+                if (step == PointerStep.KeyPress) OnPress(at); else OnRelease(at);
+                continue;
+            }
             if (at != PointerPosition || step == PointerStep.Press) OnPointerUsed();
             PointerPosition = at;
             if (step == PointerStep.Press) OnPress(at); else OnRelease(at);

@@ -124,7 +124,7 @@ public sealed class PadInput
         if ((pressed & PadButton.Back) != 0) input.PressKey(GameKey.Settings, InputDevice.Pad);
         if ((pressed & PadButton.East) != 0) input.NotePad();
         input.PadBackHeld = (now & PadButton.East) != 0;
-        Steer(input, Direction(now, _sticks[d]), seconds);
+        Steer(input, Direction(now, _sticks[d]), (pressed & DPad) != 0, seconds);
         EndFrame();
     }
 
@@ -153,10 +153,12 @@ public sealed class PadInput
         return stick.Y > 0 ? 2 : 3;
     }
 
-    private void Steer(InputDispatcher input, int direction, float seconds)
+    private const PadButton DPad = PadButton.DPadUp | PadButton.DPadDown | PadButton.DPadLeft | PadButton.DPadRight;
+
+    private void Steer(InputDispatcher input, int direction, bool freshDPad, float seconds)
     {
         if (direction < 0) { _heldDirection = -1; return; }
-        if (direction != _heldDirection)
+        if (direction != _heldDirection || freshDPad) // a new press of the d-pad is a step even in the same direction
         {
             _heldDirection = direction;
             _repeatIn = FirstRepeat;

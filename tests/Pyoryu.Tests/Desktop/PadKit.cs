@@ -57,8 +57,13 @@ internal static class PadKit
         else host.Pad(PadButton.South);
     }
 
-    public static void Press(this HeadlessHost host, string name, bool keys = false) =>
-        host.Press(host.Scene.FindObject(name) ?? throw new ArgumentException("no " + name), keys);
+    /// <summary>Presses the control of that name that the focus could take now (several screens may name theirs alike).</summary>
+    public static void Press(this HeadlessHost host, string name, bool keys = false)
+    {
+        var reach = new List<SceneObject>();
+        host.Focus().Reachable(reach);
+        host.Press(reach.FirstOrDefault(o => o.Name == name) ?? host.Scene.FindObject(name) ?? throw new ArgumentException("no " + name), keys);
+    }
 
     public static void Steer(this HeadlessHost host, FocusDirection d, bool keys = false)
     {
@@ -72,6 +77,10 @@ internal static class PadKit
         });
     }
 
-    /// <summary>The pad's back button, as Escape.</summary>
-    public static void Back(this HeadlessHost host) => host.Pad(PadButton.East);
+    /// <summary>The pad's back button, as Escape (the close control it taps answers in the next frame).</summary>
+    public static void Back(this HeadlessHost host)
+    {
+        host.Pad(PadButton.East);
+        host.Frame();
+    }
 }

@@ -111,3 +111,150 @@ public sealed class PadPlayTests
         NoPointer(host);
     }
 }
+
+/// <summary>Every screen of the lobby opened and left with the pad alone.</summary>
+[Collection("GameStatics")]
+public sealed class PadLobbyTests
+{
+    private static SceneObject Descendant(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name) return child;
+            try { return Descendant(child, name); } catch (ArgumentException) { }
+        }
+        throw new ArgumentException("no " + name);
+    }
+
+    [Fact]
+    public void Every_lobby_screen_is_visited_and_left_with_the_pad()
+    {
+        string saved = Directory.CreateTempSubdirectory("pyoryu-padlobby-").FullName;
+        using (var game = new GameRun(dataFolder: saved)) { game.GM.DayCount = 4; game.GM.saveDatas(); }
+        var endings = Enumerable.Range(0, 15).Select(n => ("ENDING" + n, 1)).ToArray();
+        using var run = new FrontRun(prepare: f =>
+        {
+            foreach (var file in Directory.GetFiles(saved)) File.Copy(file, Path.Combine(f, Path.GetFileName(file)), overwrite: true);
+            GameRun.WithSettings(endings)(f);
+        });
+        Directory.Delete(saved, true);
+        var host = run.Host;
+        var ui = run.Lobby;
+        var achievements = host.Scene.FindAll<Pyoryu.FrontEnd.AchievementsScreen>().Single();
+
+        // the gallery, one ending's page in it, each left with the back button
+        host.Press("GalleryBtn");
+        Assert.True(ui.Diary.ActiveSelf);
+        host.Press(ui.EndingCuts[5].Object.Parent!);
+        Assert.True(ui.EndingClickPage.ActiveSelf);
+        host.Back();
+        Assert.False(ui.EndingClickPage.ActiveSelf);
+        Assert.True(ui.Diary.ActiveSelf);
+        host.Back();
+        Assert.False(ui.Diary.ActiveSelf);
+
+        // the credits and the achievements, left by their close controls
+        host.Press("CreditBtn");
+        Assert.True(ui.Credit.ActiveSelf);
+        host.Back();
+        Assert.False(ui.Credit.ActiveSelf);
+        host.Press("AchievementBtn");
+        host.Frames(2);
+        Assert.True(achievements.Panel.ActiveSelf);
+        host.Press(Descendant(achievements.Panel, "Close"));
+        Assert.False(achievements.Panel.ActiveSelf);
+
+        // a saved run's delete control asks first; "No" keeps it
+        host.Press(ui._NormalModeDeleteDataButton[0].Object);
+        Assert.True(ui._deletePanel.ActiveSelf);
+        host.Press("No");
+        Assert.False(ui._deletePanel.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(run.Folder, "NormalGameDataGamePlay")));
+
+        // the settings on the pad's view button: a slider moved by left and right, the vibration switched off
+        var player = host.Services.Player;
+        host.Pad(PadButton.Back);
+        host.RealSeconds(0.5);
+        Assert.True(Pyoryu.Desktop.SettingsPanel.Settings.IsOpen);
+        host.FocusOn(host.Scene.FindObject("MusicVolume")!);
+        host.Steer(FocusDirection.Left);
+        host.Steer(FocusDirection.Left);
+        Assert.Equal(90, player.MusicVolume);
+        host.Steer(FocusDirection.Right);
+        Assert.Equal(95, player.MusicVolume);
+        Assert.True(player.Vibration);
+        host.Press("Vibration");
+        Assert.False(player.Vibration);
+        host.Back();
+        host.RealSeconds(0.5);
+        Assert.False(Pyoryu.Desktop.SettingsPanel.Settings.IsOpen);
+
+        // the quit question, answered "No"
+        host.Press("QuitBtn");
+        Assert.True(ui.CloseTab.GetBool("Open"));
+        host.Press("No");
+        Assert.False(ui.CloseTab.GetBool("Open"));
+
+        // the epilogue: its pictures turned with the confirm button, then its lobby control
+        host.Press("EpilogBtn");
+        run.UntilScene("Epilog");
+        var epil = Pyoryu.FrontEnd.Epil.Pro;
+        for (int i = 0; i < 8; i++)
+        {
+            host.Until(() => epil.Ready, 60 * 30);
+            host.Press("NextButton");
+        }
+        host.Until(() => !epil.NEXTBTN.ActiveSelf, 60 * 30);
+        host.Press("ToLobby");
+        run.UntilScene("Lobby");
+        Assert.False(host.Scene.Input.PointerKnown);
+    }
+}
+
+/// <summary>Controllers coming and going mid-run.</summary>
+[Collection("GameStatics")]
+public sealed class PadHotPlugTests
+{
+    [Fact]
+    public void A_pad_connected_and_removed_mid_run_is_logged_once_each_and_the_game_goes_on()
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        var pads = host.Pads;
+        host.Seconds(1);
+        pads.Connect(1, "Wireless Controller");
+        pads.Connect(1, "Wireless Controller"); // seen again next frame: no second line
+        host.Frames(3);
+        Assert.Equal(-1, pads.Driver); // connected but not used yet
+        pads.Press(1, PadButton.North);
+        host.Frame();
+        Assert.Equal(1, pads.Driver);
+        host.RealSeconds(0.5);
+        Assert.True(run.IM.isInventoryWindowOn);
+        Assert.Equal(InputDevice.Pad, host.Scene.Input.HintDevice);
+        Assert.Equal("Y", run.Find("KeyHint").Find("Key")!.Require<Pyoryu.Platform.UI.Label>().Text);
+
+        pads.Set(1, PadButton.DPadRight, Vector2.Zero); // held when it is pulled out
+        host.Frame();
+        pads.Disconnect(1);
+        pads.Disconnect(1);
+        double t = host.Clock.RealTime;
+        host.Frames(30);
+        Assert.True(host.Clock.RealTime > t);
+        Assert.Equal(-1, pads.Driver);
+        Assert.Single(host.LogLines, l => l.Contains("pad connected: Wireless Controller (slot 2)"));
+        Assert.Single(host.LogLines, l => l.Contains("pad removed: Wireless Controller (slot 2)"));
+
+        // another pad takes over, and the keyboard brings its own hints back
+        pads.Connect(0, "Xbox Controller");
+        pads.Press(0, PadButton.North);
+        host.Frame();
+        Assert.Equal(0, pads.Driver);
+        host.RealSeconds(0.5);
+        Assert.False(run.IM.isInventoryWindowOn);
+        host.Key(GameKey.I);
+        host.Frame();
+        Assert.Equal(InputDevice.Keyboard, host.Scene.Input.HintDevice);
+        Assert.Equal("I", run.Find("KeyHint").Find("Key")!.Require<Pyoryu.Platform.UI.Label>().Text);
+    }
+}
