@@ -14,11 +14,11 @@ public class KeyboardPlayWindowTests
     // the ring's bright band (#FFD84A), drawn inside a navy one
     private static bool RingYellow((byte r, byte g, byte b) p) => p.r > 245 && p.g is > 205 and < 228 && p.b is > 55 and < 95;
 
-    /// <summary>The ring's box on a screenshot (pixels), or null; only rows and columns with a run of its colour count.</summary>
+    /// <summary>The ring's box on a screenshot (pixels) below the top row of the HUD, or null; only runs of its colour count.</summary>
     private static (int x0, int y0, int x1, int y1)? FindRing(PngImage img)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
-        for (int y = 0; y < img.Height; y++)
+        for (int y = (int)(0.17 * img.Height); y < img.Height; y++) // below the HUD's top row, whose energy gauge is of the same yellow
         {
             int run = 0;
             for (int x = 0; x < img.Width; x++)
@@ -114,16 +114,18 @@ public class KeyboardPlayWindowTests
             // down from the raft until the ring sits on something in the water below it, then Enter
             Key(window, "Down");
             bool tapped = false;
+            var path = new List<string>();
             for (int i = 0; i < 40 && !tapped; i++)
             {
                 var img = Shot(window, "keys-debris-focused");
                 var found = FindRing(img);
                 double cy = found is { } f ? (f.y0 + f.y1) / 2.0 / img.Height : -1;
                 double size = found is { } g ? (g.x1 - g.x0) / (double)img.Width : 1;
+                path.Add($"{found}");
                 if (cy > 0.66 && cy < 0.86 && size < 0.15) { Key(window, "Return"); tapped = true; }
                 else Key(window, cy >= 0.86 ? "Up" : cy < 0 ? "Down" : i % 4 == 3 ? "Left" : "Down");
             }
-            Assert.True(tapped, "the ring never came onto a piece of debris");
+            Assert.True(tapped, "the ring never came onto a piece of debris: " + string.Join(" ", path));
 
             // the bag on I: the ring moves into it; Down and Right take it onto the item cells
             Thread.Sleep(500);
