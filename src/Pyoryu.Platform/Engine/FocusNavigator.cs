@@ -14,7 +14,8 @@ public enum FocusDirection { Left, Right, Up, Down }
 /// scrolled out of sight (the view scrolls to it), or a world shape whose middle is on screen, under
 /// no canvas element, and is the topmost shape there, on an object whose behaviours answer taps.
 /// A direction takes the nearest thing that way, preferring one in line; with none that way it wraps
-/// to the far end of the same line. When what it holds can no longer be reached (collected, drifted
+/// to the far end of the same line (up or down, a page that can still scroll that way scrolls
+/// instead, so a long text can be read). When what it holds can no longer be reached (collected, drifted
 /// off the screen, covered by a popup) the focus moves to the nearest thing that can. Moving the
 /// pointer hides it; the next direction or confirm shows it on the thing nearest the pointer.
 /// Nothing is allocated per frame: the list of candidates keeps its room.
@@ -41,6 +42,7 @@ public sealed class FocusNavigator
     private readonly Scene _scene;
     private readonly InputDispatcher _input;
     private readonly List<Target> _targets = new(128);
+    private readonly List<ScrollView> _views = new(8); // scroll views a tap could reach now whose content overflows
     private Button? _button;
     private TapShape? _shape;
     private Vector2 _at = ScreenMiddle;
@@ -109,8 +111,25 @@ public sealed class FocusNavigator
             return;
         }
         Gather();
-        int pick = Pick(direction);
+        int pick = Pick(direction, out bool wrapped);
+        // nothing further that way, but a page that can scroll on (a booklet's text): it scrolls instead of wrapping
+        if ((pick < 0 || wrapped) && direction is FocusDirection.Up or FocusDirection.Down && ScrollOn(direction == FocusDirection.Down)) return;
         if (pick >= 0) Take(pick);
+    }
+
+    private const float ScrollShare = 0.6f;
+
+    /// <summary>Scrolls the first reachable overflowing view that can still go that way by part of its height.</summary>
+    private bool ScrollOn(bool down)
+    {
+        for (int i = 0; i < _views.Count; i++)
+        {
+            var v = _views[i];
+            if (down ? v.Scroll >= 1f : v.Scroll <= 0f) continue;
+            v.ScrollBy((down ? 1f : -1f) * ScrollShare * v.RectSize.Y);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Taps what the focus holds, as a tap on it would (or shows the focus, when it was hidden).</summary>
@@ -210,7 +229,7 @@ public sealed class FocusNavigator
     };
 
     /// <summary>The nearest target in the direction, preferring one in line; otherwise the farthest one back in line (a wrap).</summary>
-    private int Pick(FocusDirection direction)
+    private int Pick(FocusDirection direction, out bool wrapped)
     {
         var d = Along(direction);
         bool horizontal = d.Y == 0f;
@@ -241,6 +260,7 @@ public sealed class FocusNavigator
                 if (score < wrapScore) { wrapScore = score; wrap = i; }
             }
         }
+        wrapped = best < 0 && wrap >= 0;
         return best >= 0 ? best : wrap;
     }
 
@@ -267,6 +287,7 @@ public sealed class FocusNavigator
     private void Gather()
     {
         _targets.Clear();
+        _views.Clear();
         var roots = _scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -293,7 +314,11 @@ public sealed class FocusNavigator
             }
         }
         var own = o.Get<ScrollView>();
-        if (own is not null) view = own;
+        if (own is not null)
+        {
+            view = own;
+            if (own.ContentHeight > own.RectSize.Y + 1f && ViewReachable(own)) _views.Add(own);
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) WalkCanvas(children[i], view);
     }

@@ -258,3 +258,67 @@ public sealed class PadHotPlugTests
         Assert.Equal("I", run.Find("KeyHint").Find("Key")!.Require<Pyoryu.Platform.UI.Label>().Text);
     }
 }
+
+/// <summary>The screens a run shows over itself, reached with the pad: the help booklet, an ad card.</summary>
+[Collection("GameStatics")]
+public sealed class PadOverlayTests
+{
+    [Fact]
+    public void The_help_booklet_is_opened_read_down_with_the_d_pad_and_closed_with_the_back_button()
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        host.Press("HelpButton");
+        host.RealSeconds(0.5);
+        Assert.True(run.GM.IsTutorialZipShown);
+        var page = run.Find("Page").Require<Pyoryu.Platform.UI.ScrollView>();
+        Assert.Equal(0f, page.Scroll);
+        for (int i = 0; i < 12 && page.Scroll < 1f; i++) host.Steer(FocusDirection.Down);
+        Assert.Equal(1f, page.Scroll); // nothing below the close control: the page scrolls to its end
+        host.Steer(FocusDirection.Up);
+        Assert.True(page.Scroll < 1f);
+        host.Back();
+        host.RealSeconds(0.5);
+        Assert.False(run.GM.IsTutorialZipShown);
+    }
+
+    [Fact]
+    public void An_ending_s_ad_card_takes_the_focus_and_its_close_control_is_pressed_with_the_pad()
+    {
+        using var run = new GameRun(online: true);
+        var host = run.Host;
+        host.Frame();
+        run.GM.callEnding(Pyoryu.Endings.EndingName.Tel_Pir);
+        var ads = (Pyoryu.Platform.Ads.HouseAdProvider)host.Services.Ads;
+        host.Until(() => ads.Shown == 1, 60 * 60);
+        host.Frames(3);
+        var close = host.Scene.FindObject("HouseAd")!.Find("Card/Close")!;
+        var reach = new List<SceneObject>();
+        host.Focus().Reachable(reach);
+        Assert.Equal(new[] { close }, reach); // the card lies over everything: its close control is all there is
+        host.Press(close);
+        host.Frame();
+        Assert.Null(host.Scene.FindObject("HouseAd"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shark_s_bite_rumbles_the_pad_only_with_vibration_on(bool vibration)
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        host.Services.Player.Vibration = vibration;
+        host.Pad(PadButton.DPadDown); // the pad drives the game
+        var shark = Pyoryu.Events.Shark.shark;
+        run.GM.DayCount = 5;
+        run.Player.hasbuildStuff.Clear(); // an empty raft: the castaway is bitten
+        run.GM.eventTimeBucket[Pyoryu.Events.Shark.Slot] = (float)host.Clock.Time - run.GM.eventCool[Pyoryu.Events.Shark.Slot] - 1f;
+        host.Until(() => shark.jumpOverCheck.sharkAttack, 60 * 120);
+        host.Frame();
+        Assert.Equal(vibration ? 0.9f : 0f, host.Pads.LastRumble.Strength);
+        Assert.Equal(vibration, host.Pads.RumbleStrength > 0f);
+        host.Seconds(1);
+        Assert.Equal(0f, host.Pads.RumbleStrength); // a short rumble
+    }
+}
