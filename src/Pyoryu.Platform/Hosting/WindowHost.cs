@@ -145,7 +145,8 @@ internal sealed partial class WindowHost : Game
         int due = _stepper.WaitForFrames(_wall);
         if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
         ReadInput(host.Active);
-        _pads?.Read();
+        // a pad's press counts as the player's first act, as a key's does (pausing on focus loss waits for one)
+        if (_pads is not null && _pads.Read(IsActive)) host.Services.Window.PlayerActed = true;
         for (int i = 0; i < due; i++)
         {
             host.Frame((float)_stepper.StepSeconds);

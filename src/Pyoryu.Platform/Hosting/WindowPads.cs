@@ -26,8 +26,10 @@ internal sealed class WindowPads
         Marshal.GetDelegateForFunctionPointer<SetHint>(set)("SDL_GAMECONTROLLER_USE_BUTTON_LABELS", "0");
     }
 
-    public void Read()
+    /// <summary>Reads every slot; in the background the pads are kept track of but their buttons do nothing. True when a button or the stick is in use.</summary>
+    public bool Read(bool active)
     {
+        bool used = false;
         int count = Math.Min(PadInput.Slots, GamePad.MaximumGamePadCount);
         for (int slot = 0; slot < count; slot++)
         {
@@ -54,8 +56,11 @@ internal sealed class WindowPads
             if (d.Left == ButtonState.Pressed) held |= PadButton.DPadLeft;
             if (d.Right == ButtonState.Pressed) held |= PadButton.DPadRight;
             var stick = state.ThumbSticks.Left;
+            if (!active) { held = PadButton.None; stick = Microsoft.Xna.Framework.Vector2.Zero; }
+            used |= held != PadButton.None || stick.LengthSquared() > 0.25f;
             _pads.Set(slot, held, new System.Numerics.Vector2(stick.X, stick.Y));
         }
+        return used;
     }
 
     private static string Name(int slot)
