@@ -322,3 +322,54 @@ public sealed class PadOverlayTests
         Assert.Equal(0f, host.Pads.RumbleStrength); // a short rumble
     }
 }
+
+/// <summary>The pad's shortcuts: the quick slots on the shoulders, pause on start, and the hints that name its buttons.</summary>
+[Collection("GameStatics")]
+public sealed class PadShortcutTests
+{
+    [Fact]
+    public void The_shoulders_cycle_the_slots_and_the_west_button_opens_the_one_chosen()
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        run.Give((StuffName.Bottle_Water, 2), (StuffName.Snack, 1));
+        BagKit.Bar.setQuick(StuffName.Bottle_Water);
+        BagKit.Bar.setQuick(StuffName.Snack);
+        host.Pad(PadButton.RightShoulder); // onto the bar at its first slot
+        Assert.Equal("Slot0", host.Focus().Focused?.Name);
+        host.Pad(PadButton.RightShoulder);
+        Assert.Equal("Slot1", host.Focus().Focused?.Name);
+        host.Pad(PadButton.LeftShoulder);
+        host.Pad(PadButton.LeftShoulder); // past the first: round to the last
+        Assert.Equal("Slot4", host.Focus().Focused?.Name);
+        host.Pad(PadButton.RightShoulder);
+        Assert.Equal("Slot0", host.Focus().Focused?.Name);
+        host.Pad(PadButton.West);
+        host.RealSeconds(0.5);
+        Assert.Equal(Pyoryu.Content.Texts.BagTexts.Drink, run.Bag().UseButtonText.Text); // the water's panel
+    }
+
+    [Fact]
+    public void Start_pauses_and_the_pause_card_and_the_close_dialog_name_the_pad_s_buttons_until_a_key_is_used()
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        var pause = Pyoryu.Desktop.GamePause.Pause;
+        var closeHint = run.Find("CloseDialog").Find("CloseTab/Panel/Box/Hint")!.Require<Pyoryu.Platform.UI.Label>();
+        host.Pad(PadButton.Start);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(Pyoryu.Content.Texts.DesktopTexts.PausedHintPad, pause.Hint.Text);
+        host.Pad(PadButton.Start);
+        Assert.False(pause.IsPaused);
+        host.Back();
+        host.RealSeconds(0.5);
+        Assert.True(run.GM.CloseTab.GetBool("Open"));
+        Assert.Equal(Pyoryu.Content.Texts.GameTexts.CloseHintPad, closeHint.Text);
+        host.Back();
+        host.RealSeconds(0.5);
+        Assert.False(run.GM.CloseTab.GetBool("Open"));
+        host.Key(GameKey.P);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(Pyoryu.Content.Texts.DesktopTexts.PausedHint, pause.Hint.Text);
+    }
+}

@@ -16,6 +16,8 @@ internal static class DesktopPanels
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
         public static readonly Vector2 PanelSize = new(760, 620);
+        // the panel grew downwards for the vibration row: its top, and every row, stay where they were
+        public static readonly Vector2 PanelAt = new(0, 30);
         public const float RowTop = 120f, RowStep = 64f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
@@ -34,7 +36,7 @@ internal static class DesktopPanels
         scene.CreateObject("EscapeCloser").Add<EscapeCloser>();
         var canvas = scene.Canvas("SettingsCanvas", Values.SettingsCanvasOrder);
         var popup = scene.Popup(canvas, "Settings", out var panel);
-        var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, Values.PanelSize);
+        var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Values.PanelAt, Values.PanelSize);
         box.BlocksTaps = true;
         scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, 40), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
         var close = scene.Ui<Button>("CloseButton", box.Object, new Vector2(14, -14), new Vector2(64, 64), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));

@@ -31,7 +31,9 @@ public static partial class GameScene
         var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, new Vector2(640, 400));
         box.BlocksTaps = true;
         scene.Text("Title", box.Object, GameTexts.CloseTitle, new Vector2(0, 46), new Vector2(560, 50), 34, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
-        scene.Text("Hint", box.Object, GameTexts.CloseHint, new Vector2(0, 104), new Vector2(560, 60), 22, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Brown;
+        var hint = scene.Text("Hint", box.Object, GameTexts.CloseHint, new Vector2(0, 104), new Vector2(560, 60), 22, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        hint.Color = Brown;
+        hint.Object.Add(new Desktop.DeviceHint { Label = hint, KeyText = GameTexts.CloseHint, PadText = GameTexts.CloseHintPad });
 
         d.LobbyButton = scene.TextButton(box.Object, "GameShutBtn1", art.Get("Dialogs/button_wood"), GameTexts.GoToLobby, new Vector2(-120, 70), new Vector2(220, 72));
         d.ShutBtn1 = d.LobbyButton.Object;

@@ -20,6 +20,7 @@ public static class GameTexts
     // the close dialog and the ending panel (our own words)
     public const string CloseTitle = "뗏목을 떠날까요?";
     public const string CloseHint = "뗏목 위의 하루는 3초마다 저장돼요. 멈추려면 P 키, 닫으려면 Esc.";
+    public const string CloseHintPad = "뗏목 위의 하루는 3초마다 저장돼요. 멈추려면 START, 닫으려면 B 버튼.";
     public const string GoToLobby = "로비로 가기";
     public const string QuitGame = "게임 끄기";
     public const string EndingToLobby = "로비로";
