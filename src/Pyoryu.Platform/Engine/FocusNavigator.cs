@@ -12,9 +12,9 @@ public enum FocusDirection { Left, Right, Up, Down }
 /// nothing hidden, and a modal popup keeps the focus inside itself), a control of a scroll view
 /// scrolled out of sight (the view scrolls to it), or a world shape whose middle is on screen, under
 /// no canvas element, and is the topmost shape there, on an object whose behaviours answer taps.
-/// A direction takes the nearest thing that way, preferring one in line; with none that way it wraps
-/// to the far end of the same line (up or down, a page that can still scroll that way scrolls
-/// instead, so a long text can be read). When what it holds can no longer be reached (collected, drifted
+/// A direction takes the nearest thing that way, preferring one in line or within 45° of it, then one
+/// further to the side; with nothing at all that way it wraps to the far end of the same line (up or
+/// down, a page that can still scroll that way scrolls instead, so a long text can be read). When what it holds can no longer be reached (collected, drifted
 /// off the screen, covered by a popup) the focus moves to the nearest thing that can. Moving the
 /// pointer hides it; the next direction or confirm shows it on the thing nearest the pointer.
 /// Nothing is allocated per frame: the list of candidates keeps its room.
@@ -236,8 +236,8 @@ public sealed partial class FocusNavigator
         var d = Along(direction);
         bool horizontal = d.Y == 0f;
         TryGetRing(out var curMin, out var curMax);
-        int best = -1, wrap = -1;
-        float bestScore = float.MaxValue, wrapScore = float.MaxValue;
+        int best = -1, aside = -1, wrap = -1;
+        float bestScore = float.MaxValue, asideScore = float.MaxValue, wrapScore = float.MaxValue;
         bool others = false;
         for (int i = 0; i < _targets.Count && !others; i++)
             others = !_targets[i].Backdrop && !(ReferenceEquals(_targets[i].Button, _button) && ReferenceEquals(_targets[i].Shape, _shape));
@@ -256,12 +256,19 @@ public sealed partial class FocusNavigator
                 float score = along + 3f * gap + 0.5f * perp;
                 if (score < bestScore) { bestScore = score; best = i; }
             }
+            else if (along > 0.5f)
+            {
+                // that way, but far to the side (the gear above the lobby's buttons): taken when nothing lies straighter
+                float score = along + 3f * gap + 0.5f * perp;
+                if (score < asideScore) { asideScore = score; aside = i; }
+            }
             else if (along < -0.5f)
             {
                 float score = 100f * gap + along + 0.01f * perp; // in line first, then the farthest back
                 if (score < wrapScore) { wrapScore = score; wrap = i; }
             }
         }
+        if (best < 0) best = aside;
         wrapped = best < 0 && wrap >= 0;
         return best >= 0 ? best : wrap;
     }

@@ -265,4 +265,27 @@ public class FocusTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("debris", r.Focused);
     }
+
+    [Fact]
+    public void Something_that_way_but_far_to_the_side_is_taken_before_wrapping()
+    {
+        using var host = TestGame.Host(scene =>
+        {
+            var hud = scene.CreateObject("hud");
+            hud.Add<Canvas>();
+            foreach (var (name, at) in new[] { ("start", new Vector2(0, 0)), ("gear", new Vector2(-580, -320)), ("icons", new Vector2(0, 250)) })
+            {
+                var o = scene.CreateObject(name, hud);
+                o.LocalPosition = at;
+                o.Add(new Button { Size = new Vector2(64, 64) });
+            }
+        });
+        host.Frame();
+        host.Key(GameKey.Up); // shows the ring on the start button, nearest the middle
+        Assert.Equal("start", host.Scene.Input.Focus.Focused!.Name);
+        host.Key(GameKey.Up);
+        Assert.Equal("gear", host.Scene.Input.Focus.Focused!.Name); // not round to the icons below
+        host.Key(GameKey.Up);
+        Assert.Equal("icons", host.Scene.Input.Focus.Focused!.Name); // nothing above the gear: round to the bottom
+    }
 }
