@@ -127,12 +127,14 @@ public class KeyboardPlayWindowTests
             }
             Assert.True(tapped, "the ring never came onto a piece of debris: " + string.Join(" ", path));
 
-            // the bag on I: the ring moves into it; Down and Right take it onto the item cells
+            // the bag on I: the ring moves into it, onto the item cell nearest the piece it held
             Thread.Sleep(500);
             Key(window, "i");
             Thread.Sleep(600);
             var bag = Shot(window, "keys-bag-cell");
-            Assert.NotNull(FindRing(bag));
+            var cell = FindRing(bag);
+            double bx = cell is { } c0 ? (c0.x0 + c0.x1) / 2.0 / bag.Width : -1, by = cell is { } c1 ? (c1.y0 + c1.y1) / 2.0 / bag.Height : -1;
+            Assert.True(bx > 0.08 && bx < 0.6 && by > 0.22 && by < 0.82, $"the ring is not on the bag's item cells: {cell}"); // the grid, left of the item's panel
             Key(window, "Escape");
             Thread.Sleep(3500); // an autosave
         }
