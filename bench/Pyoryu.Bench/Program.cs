@@ -6,7 +6,7 @@ using Pyoryu.Platform.Hosting;
 // Measurements of the game on this machine, every figure in one run, each beside an empty MonoGame
 // program measured in the same run where one applies.
 // Run: dotnet build -c Release && xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --no-build --project bench/Pyoryu.Bench [-- what...]
-// what: headless, frame, idle, startup, memory, days, save, slowsave (frame, idle, startup and memory need a display), balance; default: all that can run but balance.
+// what: headless, frame, idle, startup, memory, days, save, slowsave, focus (frame, idle, startup and memory need a display), balance; default: all that can run but balance.
 if (args.Length == 1 && args[0] == "--empty-window")
 {
     using var empty = new EmptyWindow();
@@ -18,7 +18,7 @@ if (args.Length == 4 && args[0] == Pyoryu.Bench.Balance.BalanceBench.WorkerFlag)
     Pyoryu.Bench.Balance.BalanceBench.Worker(args);
     return;
 }
-var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "memory", "days", "save", "slowsave" };
+var what = args.Length > 0 ? args.ToHashSet() : new HashSet<string> { "headless", "frame", "idle", "startup", "memory", "days", "save", "slowsave", "focus" };
 bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 string data = Directory.CreateTempSubdirectory("pyoryu-bench-").FullName;
 // the game as its own build leaves it (compiled ahead of time there, as it is run); the copy beside the bench if there is none
@@ -85,6 +85,8 @@ if (what.Contains("headless"))
     Console.WriteLine($"headless: all {all} frames since the first, JIT warm-up included: {sinceStart.Elapsed.TotalSeconds:0.00} s, {all / sinceStart.Elapsed.TotalSeconds:0} frames/s");
     host.WaitForSaves();
 }
+
+if (what.Contains("focus")) FocusBench.Run(data);
 
 if (what.Contains("frame"))
 {

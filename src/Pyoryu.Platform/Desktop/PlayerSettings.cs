@@ -7,7 +7,7 @@ namespace Pyoryu.Platform.Desktop;
 /// <summary>
 /// The player's own settings, kept in the settings store under the game's keys and read once at
 /// start: the master, music and effects volumes (0..100 %), pausing when the window loses focus and
-/// the sound captions (on or off by the game's default). A missing value takes its default quietly; a damaged or
+/// the sound captions and the pad's vibration (on or off by the game's default). A missing value takes its default quietly; a damaged or
 /// out-of-range one takes its default with one log line. A change is written to the store (flushed
 /// when the panel closes and at exit) and a volume is heard at once.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class PlayerSettings
     private readonly AudioMixer _audio;
     private readonly PlayerSettingKeys _keys;
     private int _master, _music, _effects;
-    private bool _focusPause, _captions;
+    private bool _focusPause, _captions, _vibration;
 
     public PlayerSettings(ISettingsStore store, AudioMixer audio, ILog log, PlayerSettingKeys keys)
     {
@@ -29,6 +29,7 @@ public sealed class PlayerSettings
         _effects = ReadPercent(keys.Effects, log);
         _focusPause = ReadSwitch(keys.FocusPause, log);
         _captions = ReadSwitch(keys.Captions, log);
+        _vibration = ReadSwitch(keys.Vibration, log);
         Apply();
     }
 
@@ -62,6 +63,9 @@ public sealed class PlayerSettings
 
     public bool PauseOnFocusLoss { get => _focusPause; set { _focusPause = value; _store.SetInt(_keys.FocusPause, value ? 1 : 0); } }
     public bool Captions { get => _captions; set { _captions = value; _store.SetInt(_keys.Captions, value ? 1 : 0); } }
+
+    /// <summary>A pad rumbles at a shark's bite and a catch (on by default).</summary>
+    public bool Vibration { get => _vibration; set { _vibration = value; _store.SetInt(_keys.Vibration, value ? 1 : 0); } }
 
     private void SetPercent(ref int field, string key, int value)
     {

@@ -13,34 +13,49 @@ namespace Pyoryu.Platform.Engine;
 /// (<see cref="BindKey"/>) clicks it only when a tap on that control could land now
 /// (<see cref="CanTap"/>): nothing blocking lies above it.
 /// </summary>
-public sealed class InputDispatcher
+public sealed partial class InputDispatcher
 {
     private readonly Scene _scene;
     private readonly Queue<(PointerStep step, Vector2 at)> _events = new();
 
-    private enum PointerStep { Release, Press, Move }
+    private enum PointerStep { Release, Press, Move, KeyPress, KeyRelease }
     private readonly List<UIElement> _uiHits = new();
     private Button? _pressed;
     private ScrollView? _dragging;
     private Vector2 _dragLast;
 
-    internal InputDispatcher(Scene scene) => _scene = scene;
+    internal InputDispatcher(Scene scene)
+    {
+        _scene = scene;
+        Focus = new FocusNavigator(scene, this);
+    }
 
-    private bool _backHeld, _backUsed;
+    private bool _backHeld, _backUsed, _padBackHeld;
 
-    /// <summary>The back key (Escape) is held down this frame (and its press has not been used up).</summary>
+    /// <summary>The back key (Escape) or the pad's back button is held down this frame (and its press has not been used up).</summary>
     public bool BackHeld
     {
-        get => _backHeld && !_backUsed;
+        get => (_backHeld || _padBackHeld) && !_backUsed;
         set
         {
             _backHeld = value;
-            if (!value) _backUsed = false;
+            if (!_backHeld && !_padBackHeld) _backUsed = false;
+        }
+    }
+
+    /// <summary>The pad's back button is held (set by the host's pad layer each frame, beside the keyboard's Escape).</summary>
+    public bool PadBackHeld
+    {
+        get => _padBackHeld;
+        set
+        {
+            _padBackHeld = value;
+            if (!_backHeld && !_padBackHeld) _backUsed = false;
         }
     }
 
     /// <summary>The back key's press has done its work (a card closed): it reads as released until it is let go.</summary>
-    public void ConsumeBack() => _backUsed = _backHeld;
+    public void ConsumeBack() => _backUsed = _backHeld || _padBackHeld;
 
     /// <summary>Mouse wheel movement this frame (reference pixels, positive scrolls down).</summary>
     public float Wheel { get; set; }
@@ -52,6 +67,7 @@ public sealed class InputDispatcher
 
     private readonly bool[] _keys = new bool[(int)GameKey.Count];
     private readonly bool[] _keysNext = new bool[(int)GameKey.Count];
+    private readonly bool[] _keyTapped = new bool[(int)GameKey.Count]; // pressed and taken by a bound control this frame
     private readonly List<(GameKey Key, Button Control)> _keyControls = new();
 
     /// <summary>A key pressed this frame. A key that stands for a control is bound with <see cref="BindKey"/> instead.</summary>
@@ -79,6 +95,7 @@ public sealed class InputDispatcher
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void DispatchKeys()
     {
+        Array.Clear(_keyTapped);
         for (int k = 0; k < _keys.Length; k++)
         {
             if (!_keys[k]) continue;
@@ -87,6 +104,7 @@ public sealed class InputDispatcher
                 var (key, control) = _keyControls[i];
                 if ((int)key != k || !CanTap(control)) continue;
                 PointerWentDown = true; // the key is a tap on its control, seen as any other tap this frame
+                _keyTapped[k] = true;
                 control.Click();
                 break;
             }
@@ -97,18 +115,37 @@ public sealed class InputDispatcher
     public void ClearKeys() => Array.Clear(_keys);
 
     /// <summary>Queues a key press for the next frame.</summary>
-    public void PressKey(GameKey key) => _keysNext[(int)key] = true;
+    public void PressKey(GameKey key) => PressKey(key, InputDevice.Keyboard);
+
+    /// <summary>Queues a press for the next frame from the keyboard or a pad's button (the hints follow the device).</summary>
+    public void PressKey(GameKey key, InputDevice device)
+    {
+        _keysNext[(int)key] = true;
+        _deviceNext = device;
+    }
 
     /// <summary>Queues a press at a canvas point (reference pixels); it is dispatched at the frame's input step.</summary>
     public void Press(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Press, canvasPoint));
 
     public void Release(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Release, canvasPoint));
 
+    /// <summary>
+    /// Queues a press and release at a canvas point on behalf of a key or a pad's button (Escape tapping
+    /// a panel's close control): it lands as any tap there, but it is not the pointer's, so the focus
+    /// stays shown and the hints keep naming the device in use.
+    /// </summary>
+    public void TapForKey(Vector2 canvasPoint)
+    {
+        _events.Enqueue((PointerStep.KeyPress, canvasPoint));
+        _events.Enqueue((PointerStep.KeyRelease, canvasPoint));
+    }
+
     /// <summary>Queues a move of the pointer, taken in its place among the queued presses and releases.</summary>
     public void QueueMove(Vector2 canvasPoint) => _events.Enqueue((PointerStep.Move, canvasPoint));
 
     public void MovePointer(Vector2 canvasPoint)
     {
+        if (canvasPoint != PointerPosition) OnPointerUsed();
         if (_dragging is not null)
         {
             _dragging.ScrollBy(_dragLast.Y - canvasPoint.Y);
@@ -132,10 +169,18 @@ public sealed class InputDispatcher
         {
             var (step, at) = _events.Dequeue();
             if (step == PointerStep.Move) { MovePointer(at); continue; }
+            if (step is PointerStep.KeyPress or PointerStep.KeyRelease)
+            {
+                // a tap made for a key (Escape closing a panel): it lands there, but the pointer has not moved
+                if (step == PointerStep.KeyPress) OnPress(at); else OnRelease(at);
+                continue;
+            }
+            if (at != PointerPosition || step == PointerStep.Press) OnPointerUsed();
             PointerPosition = at;
             if (step == PointerStep.Press) OnPress(at); else OnRelease(at);
         }
         DispatchKeys();
+        DispatchFocus();
     }
 
     private void OnPress(Vector2 at)
@@ -242,6 +287,9 @@ public sealed class InputDispatcher
     /// <summary>The tap shape a tap at this world point reaches when the canvas lets it through (the topmost), or null.</summary>
     public TapShape? WorldTarget(Vector2 world) => TopmostTap(world, int.MinValue);
 
+    /// <summary>The tappable world shape a tap at this world point would reach (ignoring the canvas), or null.</summary>
+    public TapShape? TopmostShape(Vector2 world) => TopmostTap(world, int.MinValue);
+
     /// <summary>
     /// The topmost world shape under a point: lifted shapes rank over the rest, the higher lift first,
     /// then by drawing order. Over a canvas of the given order (int.MinValue: none) only a shape lifted
@@ -275,4 +323,9 @@ public sealed class InputDispatcher
 }
 
 /// <summary>The keys the game may use as shortcuts.</summary>
-public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Count }
+/// <remarks>
+/// The arrow keys (and W, A, S, D) move the focus and Enter or Space taps what it holds; they are
+/// handled by the dispatcher itself. <see cref="Settings"/>, <see cref="SlotPanel"/> and the slot
+/// cycling keys are pressed by the pad's buttons.
+/// </remarks>
+public enum GameKey { I, Tab, Space, Enter, D1, D2, D3, D4, D5, D6, D7, D8, D9, P, Left, Right, Up, Down, Settings, SlotPanel, SlotNext, SlotPrevious, Count }

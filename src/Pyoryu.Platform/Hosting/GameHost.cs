@@ -36,7 +36,12 @@ public sealed partial class GameHost : IDisposable
         services.GameServices ??= new Social.LocalGameServices(services.DataFolder, services.Log, services.MainThread);
         services.Ads ??= new Ads.HouseAdProvider(services.Network, services.MainThread, () => Scenes.Active, services.Log, game.Identity.Ads);
         services.ReadPlayerSettings(game.Identity.Settings);
+        Pads = new PadInput(services.Log);
+        Scenes.Switched += (old, next) => { if (old is not null) next.Input.CarryFrom(old.Input); };
     }
+
+    /// <summary>The controllers the host reads (the window's through its game-controller layer; a test's by hand).</summary>
+    public PadInput Pads { get; }
 
     public IGameDefinition Game { get; }
     public HostOptions Options { get; }
@@ -57,7 +62,11 @@ public sealed partial class GameHost : IDisposable
     {
         Enter();
         Services.MainThread.RunPending();
+        var input = Active.Input;
+        Pads.Apply(input, seconds);
         Active.Step(seconds);
+        bool rumble = input.TakeRumble(out float strength, out float length);
+        Pads.Rumble(rumble, strength, length, Services.Player.Vibration, seconds);
         Scenes.EndOfFrame();
     }
 

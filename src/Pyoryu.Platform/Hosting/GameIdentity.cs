@@ -53,4 +53,4 @@ public sealed class GameIdentity
 public sealed record HouseAdLook(string Backdrop, string CloseButton, string Tag);
 
 /// <summary>The settings-store keys of the player's own settings, with the volume they start at (percent) and whether the switches start on.</summary>
-public sealed record PlayerSettingKeys(string Master, string Music, string Effects, string FocusPause, string Captions, int DefaultVolume = 100, bool SwitchesOn = true);
+public sealed record PlayerSettingKeys(string Master, string Music, string Effects, string FocusPause, string Captions, string Vibration, int DefaultVolume = 100, bool SwitchesOn = true);

@@ -115,6 +115,24 @@ public sealed class HeadlessHost : IDisposable
 
     public void Click(SceneObject obj) => Click(obj.Get<UIElement>() ?? throw new ArgumentException($"{obj.Name} is not on the canvas"));
 
+    /// <summary>The host's pad layer: tests connect, press and remove controllers here, as the window's controllers arrive.</summary>
+    public PadInput Pads => Host.Pads;
+
+    /// <summary>Presses a key for the next frame, as the window's keyboard does, and runs that frame.</summary>
+    public void Key(GameKey key)
+    {
+        Scene.Input.PressKey(key);
+        Frame();
+    }
+
+    /// <summary>A quick press of a button on the pad at slot 0 (connected first if it is not), then one frame.</summary>
+    public void Pad(PadButton button)
+    {
+        if (!Pads.IsConnected(0)) Pads.Connect(0, "test pad");
+        Pads.Press(0, button);
+        Frame();
+    }
+
     /// <summary>Holds the back key down (or lets it go) from the next frame on.</summary>
     public void HoldBack(bool held) => Scene.Input.BackHeld = held;
 

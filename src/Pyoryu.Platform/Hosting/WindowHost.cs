@@ -23,6 +23,7 @@ internal sealed partial class WindowHost : Game
     private readonly WallClock _wall = new();
     private readonly List<WindowInputEvent> _events = new(64);
     private SdlInputEvents? _input;
+    private WindowPads? _pads;
     private bool _escapePressed;
     private Point _eventPointer;
     private bool _eventPointerSeen;
@@ -97,6 +98,8 @@ internal sealed partial class WindowHost : Game
         _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _input = SdlInputEvents.Start(_log);
+        WindowPads.UseButtonPlaces();
+        _pads = new WindowPads(_host.Pads);
         _host.Scenes.Prepare = PrepareSome;
         _host.Scenes.Switched += (_, _) => _renderer.Forget(); // its pictures are made at its first frame
         _host.Start();
@@ -141,11 +144,14 @@ internal sealed partial class WindowHost : Game
         int due = _stepper.WaitForFrames(_wall);
         if (_fullscreenCheckIn > 0 && --_fullscreenCheckIn == 0) CheckFullScreen();
         ReadInput(host.Active);
+        // a pad's press counts as the player's first act, as a key's does (pausing on focus loss waits for one)
+        if (_pads is not null && _pads.Read(IsActive)) host.Services.Window.PlayerActed = true;
         for (int i = 0; i < due; i++)
         {
             host.Frame((float)_stepper.StepSeconds);
             if (host.Services.QuitRequested) break;
         }
+        _pads?.Rumble();
         UpdateHover(host.Active, Mouse.GetState());
         if (host.Services.QuitRequested || SignalArrived) Exit();
         base.Update(gameTime);
@@ -210,6 +216,7 @@ internal sealed partial class WindowHost : Game
     // SDL key codes of the keys the game uses (SDL_keycode.h): printable keys are their characters
     private const int SdlEscape = 27, SdlTab = 9, SdlReturn = 13, SdlSpace = 32, SdlI = 'i', SdlP = 'p', SdlOne = '1';
     private const int SdlF11 = 0x40000044, SdlKeypadEnter = 0x40000058, SdlKeypadOne = 0x40000059;
+    private const int SdlRight = 0x4000004F, SdlLeft = 0x40000050, SdlDown = 0x40000051, SdlUp = 0x40000052;
 
     private void OnKey(InputDispatcher input, int code, bool alt)
     {
@@ -222,6 +229,10 @@ internal sealed partial class WindowHost : Game
             case SdlTab: input.PressKey(GameKey.Tab); return;
             case SdlSpace: input.PressKey(GameKey.Space); return;
             case SdlReturn or SdlKeypadEnter: input.PressKey(GameKey.Enter); return;
+            case SdlLeft or 'a': input.PressKey(GameKey.Left); return;
+            case SdlRight or 'd': input.PressKey(GameKey.Right); return;
+            case SdlUp or 'w': input.PressKey(GameKey.Up); return;
+            case SdlDown or 's': input.PressKey(GameKey.Down); return;
         }
         if (code >= SdlOne && code < SdlOne + 9) input.PressKey(GameKey.D1 + (code - SdlOne));
         else if (code >= SdlKeypadOne && code < SdlKeypadOne + 9) input.PressKey(GameKey.D1 + (code - SdlKeypadOne));
@@ -237,6 +248,10 @@ internal sealed partial class WindowHost : Game
         if (Pressed(keys, Keys.P)) input.PressKey(GameKey.P);
         if (Pressed(keys, Keys.Space)) input.PressKey(GameKey.Space);
         if (Pressed(keys, Keys.Enter)) input.PressKey(GameKey.Enter);
+        if (Pressed(keys, Keys.Left) || Pressed(keys, Keys.A)) input.PressKey(GameKey.Left);
+        if (Pressed(keys, Keys.Right) || Pressed(keys, Keys.D)) input.PressKey(GameKey.Right);
+        if (Pressed(keys, Keys.Up) || Pressed(keys, Keys.W)) input.PressKey(GameKey.Up);
+        if (Pressed(keys, Keys.Down) || Pressed(keys, Keys.S)) input.PressKey(GameKey.Down);
         for (int k = 0; k < 9; k++)
             if (Pressed(keys, Keys.D1 + k) || Pressed(keys, Keys.NumPad1 + k)) input.PressKey(GameKey.D1 + k);
     }

@@ -230,6 +230,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawCanvasNode(_canvases[i].root, canvasToScreen, canvasSize, 1f);
         }
         while (lifted < _lifted.Count) DrawSprite((SpriteRenderer)_lifted[lifted++].c, worldToScreen);
+        if (scene.Input.Focus.TryGetRing(out var ringMin, out var ringMax)) DrawFocusRing(ringMin, ringMax, canvasToScreen, viewport);
         FindHiddenBand();
         if (!DrawWhole) GroupByPage();
     }
@@ -662,6 +663,35 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     private XRect _scissor;
+
+    private static readonly Color RingDark = Color.Hex("#1B2A4A"), RingBright = Color.Hex("#FFD84A");
+
+    /// <summary>
+    /// The focus ring over everything: a bright band inside a dark one, a little outside the focused
+    /// thing, so it shows on the pale sky, the dark sea and the paper panels alike; kept inside the view.
+    /// </summary>
+    private void DrawFocusRing(Vector2 min, Vector2 max, in Matrix3x2 canvasToScreen, XRect viewport)
+    {
+        var a = Vector2.Transform(min, canvasToScreen);
+        var b = Vector2.Transform(max, canvasToScreen);
+        float t = MathF.Max(2f, MathF.Round(3f * _scale));
+        float pad = 5f * _scale + 2f * t;
+        float x0 = MathF.Max(a.X - pad, viewport.X), y0 = MathF.Max(a.Y - pad, viewport.Y);
+        float x1 = MathF.Min(b.X + pad, viewport.Right), y1 = MathF.Min(b.Y + pad, viewport.Bottom);
+        if (x1 - x0 < 4f * t || y1 - y0 < 4f * t) return;
+        Band(x0, y0, x1, y1, 4f * t, RingDark);
+        Band(x0 + t, y0 + t, x1 - t, y1 - t, 2f * t, RingBright);
+    }
+
+    private void Band(float x0, float y0, float x1, float y1, float t, Color color)
+    {
+        var white = _textures.White;
+        var c = ToX(color, 1f);
+        Quad(white, white.Source, new XVec(x0, y0), c, 0f, XVec.Zero, new XVec(x1 - x0, t), SpriteEffects.None);
+        Quad(white, white.Source, new XVec(x0, y1 - t), c, 0f, XVec.Zero, new XVec(x1 - x0, t), SpriteEffects.None);
+        Quad(white, white.Source, new XVec(x0, y0 + t), c, 0f, XVec.Zero, new XVec(t, y1 - y0 - 2f * t), SpriteEffects.None);
+        Quad(white, white.Source, new XVec(x1 - t, y0 + t), c, 0f, XVec.Zero, new XVec(t, y1 - y0 - 2f * t), SpriteEffects.None);
+    }
 
     private static XRect ScreenRect(in Matrix3x2 m, Vector2 size)
     {

@@ -147,6 +147,12 @@ public sealed class Button : UIElement
     public Color HoverTint { get; set; } = new(1f, 0.9f, 0.74f, 1f);
 
     internal void Click() => Clicked?.Invoke();
+
+    /// <summary>
+    /// Set on a control that is moved rather than pressed (a slider's track): while it holds the focus,
+    /// left and right call this with -1 or +1 instead of moving the focus on.
+    /// </summary>
+    public Action<int>? Stepped { get; set; }
 }
 
 /// <summary>A vertical scroll view: its content object moves up as <see cref="Scroll"/> goes from 0 (top) to 1 (bottom).</summary>

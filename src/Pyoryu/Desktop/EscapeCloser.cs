@@ -63,8 +63,7 @@ public sealed class EscapeCloser : Behaviour
             if (order >= bestOrder) { best = b; bestOrder = order; bestAt = at; }
         }
         if (best is null) return false;
-        Scene.Input.Press(bestAt);
-        Scene.Input.Release(bestAt);
+        Scene.Input.TapForKey(bestAt);
         return true;
     }
 

@@ -54,11 +54,14 @@ public sealed class GamePause : Behaviour, IWordsListener
         Panel.SetActive(true);
     }
 
-    private void ShowHint() => Hint.Text = HintText(_byFocus);
+    private void ShowHint() => Hint.Text = HintText(_byFocus, Scene.Input.HintDevice == InputDevice.Pad);
 
-    /// <summary>The card's hint, with why the game stopped when the window lost the focus.</summary>
-    internal static string HintText(bool byFocus) =>
-        byFocus ? Words.Of(DesktopTexts.PausedByFocus) + "\n" + Words.Of(DesktopTexts.PausedHint) : Words.Of(DesktopTexts.PausedHint);
+    /// <summary>The card's hint (naming the pad's button when the pad was used last), with why the game stopped when the window lost the focus.</summary>
+    internal static string HintText(bool byFocus, bool pad = false)
+    {
+        string hint = Words.Of(pad ? DesktopTexts.PausedHintPad : DesktopTexts.PausedHint);
+        return byFocus ? Words.Of(DesktopTexts.PausedByFocus) + "\n" + hint : hint;
+    }
 
     public void WordsChanged()
     {

@@ -5,7 +5,7 @@ namespace Pyoryu.Desktop;
 
 /// <summary>
 /// The settings panel behind the gear: three volume sliders, fullscreen, pausing when the window
-/// loses the focus, the sound captions and the language (every open screen changes to it at once). In the game scene it holds the game's time still while
+/// loses the focus, the sound captions, the language (every open screen changes to it at once) and the pad's vibration. In the game scene it holds the game's time still while
 /// open, as the bag does, and gives back the time scale it found; the store is flushed when it closes.
 /// </summary>
 [ExecutionOrder(-800)]
@@ -18,6 +18,8 @@ public sealed class SettingsPanel : Behaviour
     public VolumeSlider Master = null!, Music = null!, Effects = null!;
     public Button FullScreenToggle = null!, FocusToggle = null!, CaptionsToggle = null!;
     public UIImage FullScreenImage = null!, FocusImage = null!, CaptionsImage = null!;
+    public Button? VibrationToggle;
+    public UIImage? VibrationImage;
     public Sprite ToggleOn = null!, ToggleOff = null!;
     public Button KoreanButton = null!, EnglishButton = null!;
     public UIImage KoreanImage = null!, EnglishImage = null!;
@@ -43,6 +45,7 @@ public sealed class SettingsPanel : Behaviour
         CaptionsToggle.Clicked += () => p.Captions = !p.Captions;
         KoreanButton.Clicked += () => LanguageChoice.Choose(Services.Settings, Content.Texts.Language.Korean);
         EnglishButton.Clicked += () => LanguageChoice.Choose(Services.Settings, Content.Texts.Language.English);
+        if (VibrationToggle is not null) VibrationToggle.Clicked += () => p.Vibration = !p.Vibration;
     }
 
     public void Open()
@@ -80,5 +83,6 @@ public sealed class SettingsPanel : Behaviour
         bool english = Content.Texts.Words.Current == Content.Texts.Language.English;
         KoreanImage.Sprite = english ? OtherLanguage : ChosenLanguage;
         EnglishImage.Sprite = english ? ChosenLanguage : OtherLanguage;
+        if (VibrationImage is not null) VibrationImage.Sprite = p.Vibration ? ToggleOn : ToggleOff;
     }
 }

@@ -5,7 +5,8 @@ using Pyoryu.Platform.UI;
 namespace Pyoryu.Desktop;
 
 /// <summary>
-/// A 0–100 % slider: pressing on the track and dragging moves the knob, and the value is handed on
+/// A 0–100 % slider: pressing on the track and dragging moves the knob (with the focus on it, left
+/// and right move it a step), and the value is handed on
 /// every frame it changes, so the sound follows while the player drags.
 /// </summary>
 public sealed class VolumeSlider : Behaviour
@@ -22,6 +23,11 @@ public sealed class VolumeSlider : Behaviour
     private int _shown = -1;
 
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture) + Content.Texts.DesktopTexts.Percent).ToArray();
+
+    /// <summary>Percent moved by one press of left or right while the slider holds the focus.</summary>
+    public int Step = 5;
+
+    public override void Awake() => Track.Stepped = d => Write(Math.Clamp(Read() + d * Step, 0, 100));
 
     public override void OnEnable() => Show(Read());
 

@@ -105,6 +105,7 @@ public sealed partial class FishingStick
             int n = playerMoving.Fishing(true);
             if (n == -1) return; // the castaway is busy: the fish keeps biting
             turnOnFishRob(stat.gone);
+            Scene.Input.Rumble(Content.Scenes.GameScene.Values.CatchRumble, Content.Scenes.GameScene.Values.RumbleSeconds);
             fishIsComing = false;
             stuffHP(-(n + 1));
             nowStat = stat.baseMode;

@@ -149,6 +149,7 @@ public sealed class Shark : SpecificEvents
             if (jump.sharkAttack && !hpControll)
             {
                 sm.Play(aTag.Shark_Bite);
+                Scene.Input.Rumble(Content.Scenes.GameScene.Values.BiteRumble, Content.Scenes.GameScene.Values.RumbleSeconds);
                 hpControll = true;
                 Bite();
             }

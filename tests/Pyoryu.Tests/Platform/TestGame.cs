@@ -34,7 +34,7 @@ internal sealed class TestGame : IGameDefinition
         Icon = "Icon/app_icon",
         Fonts = ("NanumSquareRoundR.ttf", "NanumSquareRoundB.ttf"),
         Ads = new HouseAdLook("Ads/ad_backdrop", "Dialogs/button_close", "AD"),
-        Settings = new PlayerSettingKeys("TestMaster", "TestMusic", "TestEffects", "TestFocus", "TestCaptions"),
+        Settings = new PlayerSettingKeys("TestMaster", "TestMusic", "TestEffects", "TestFocus", "TestCaptions", "TestVibration"),
     };
 
     public static HeadlessHost Host(params Action<Scene>[] builders) => new(new TestGame(builders));

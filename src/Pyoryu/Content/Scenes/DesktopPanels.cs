@@ -16,7 +16,8 @@ internal static class DesktopPanels
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
         public static readonly Vector2 PanelSize = new(760, 620);
-        public const float TitleTop = 52f, RowTop = 116f, RowStep = 58f, LabelLeft = 70f, ControlLeft = 330f;
+        // eight rows (the volumes, fullscreen, focus pause, captions, the language and the pad's vibration) in the panel
+        public const float TitleTop = 52f, RowTop = 116f, RowStep = 56f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
         // the language row: one button per language, the chosen one blue
@@ -110,6 +111,9 @@ internal static class DesktopPanels
         settings.ChosenLanguage = art.Get("Dialogs/button_blue");
         settings.OtherLanguage = art.Get("Dialogs/button_wood");
         row++;
+        (settings.VibrationToggle, settings.VibrationImage) = Toggle("Vibration", DesktopTexts.Vibration);
+        scene.Input.BindKey(GameKey.Settings, gear); // the pad's view button opens the panel, or closes it
+        scene.Input.BindKey(GameKey.Settings, close);
         return settings;
     }
 

@@ -242,6 +242,7 @@ public static partial class GameScene
         em.equipImg = new UIImage[Values.QuickSlots];
         em.equipTxt = new Label[Values.QuickSlots];
         var well = art.Get("Bag/quickslot_cell");
+        var slots = new Button[Values.QuickSlots];
         for (int i = 0; i < Values.QuickSlots; i++)
         {
             var slot = CellButton(scene, bar.Object, "Slot" + i, well, Values.QuickWellAt + new Vector2(i * Values.QuickWellStep, 0), Values.QuickWellSize);
@@ -255,7 +256,10 @@ public static partial class GameScene
             int index = i;
             slot.Clicked += () => em.QuickItemClick(index);
             scene.Input.BindKey(GameKey.D1 + i, slot); // its number key taps the slot when a tap could land there
+            slots[i] = slot;
+            key.Object.Add(new Desktop.DeviceHint { Label = key, KeyText = key.Text }); // a pad has no number keys: its shoulders pick the slot
         }
+        scene.Input.Focus.SetCycle(slots); // the shoulders cycle the slots, the pad's west button opens the one chosen
         em.rayBG = backdrop;
         backdrop.Object.Require<Button>().Clicked += em.QuickItemWindowDown;
         backdrop.Object.SetActive(false);

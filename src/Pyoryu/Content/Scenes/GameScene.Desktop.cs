@@ -13,7 +13,7 @@ public static partial class GameScene
         DesktopPanels.BuildSettings(p.Scene, p.Art, p.Hud, Values.SettingsGearAt, Values.SettingsGearAnchor, pausesTime: true);
         DesktopPanels.BuildPause(p.Scene, p.Art);
         BuildCraftNotice(p);
-        KeyHint(p, p.HudParts.BagButton.Object, "I");
+        KeyHint(p, p.HudParts.BagButton.Object, "I", Values.BagPadHint);
         foreach (var bar in p.Scene.FindAll<Items.EquipManager>()) bar.Object.Add(new QuickBarFollower { Bar = bar });
         var h = p.HudParts;
         void Urgent(Survivor.gageBar g, string caption) => g.Object.Add(new VitalUrgency { Bar = g.Bar, Caption = caption, Below = Values.UrgentBelow });
@@ -24,11 +24,12 @@ public static partial class GameScene
     }
 
     /// <summary>A small paper badge with the key that does what the control does.</summary>
-    private static void KeyHint(Parts p, SceneObject control, string key)
+    private static void KeyHint(Parts p, SceneObject control, string key, string padKey)
     {
         var badge = p.Scene.Image("KeyHint", control, p.Art.Get("UI/button_round"), Values.KeyHintAt, new Vector2(Values.KeyHintSize), anchor: Vector2.Zero, pivot: new Vector2(0.5f, 0.5f));
         var label = p.Scene.Text("Key", badge.Object, key, new Vector2(0, -1), new Vector2(Values.KeyHintSize), 18, bold: true);
         label.Color = Ink;
+        badge.Object.Add(new DeviceHint { Label = label, KeyText = key, PadText = padKey });
     }
 
     private static void BuildCraftNotice(Parts p)

@@ -22,5 +22,11 @@ public static partial class GameScene
         // the key badge on the bag button: its top-left corner, on the button's rim
         public static readonly Vector2 KeyHintAt = new(14, 14);
         public const float KeyHintSize = 30f;
+
+        // the pad's buttons named by the hints while a pad is in use
+        public const string BagPadHint = "Y";
+
+        // a pad's short rumble: strength 0..1 and seconds
+        public const float BiteRumble = 0.9f, CatchRumble = 0.5f, RumbleSeconds = 0.3f;
     }
 }

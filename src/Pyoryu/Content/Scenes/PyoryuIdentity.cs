@@ -15,7 +15,7 @@ public static class PyoryuIdentity
     /// <summary>The keys of the player's own settings in the settings store.</summary>
     public static readonly PlayerSettingKeys SettingKeys = new(
         Master: "SettingMasterVolume", Music: "SettingMusicVolume", Effects: "SettingEffectsVolume",
-        FocusPause: "SettingFocusPause", Captions: "SettingCaptions", DefaultVolume: 100, SwitchesOn: true);
+        FocusPause: "SettingFocusPause", Captions: "SettingCaptions", Vibration: "SettingVibration", DefaultVolume: 100, SwitchesOn: true);
 
     public static readonly GameIdentity Value = new()
     {

@@ -15,6 +15,8 @@ public static class DesktopTexts
     public const string FocusPause = "창을 벗어나면 멈추기";
     public const string Captions = "소리 자막";
     public const string Language = "언어";
+    public const string Vibration = "패드 진동";
+    public const string PausedHintPad = "START 버튼을 누르면 다시 떠내려가요.";
     public const string On = "켬";
     public const string Off = "끔";
     public const string Percent = "%";

@@ -121,6 +121,7 @@ public static class EnglishTexts
         // the pause screen, the settings and the vitals' cautions
         { DesktopTexts.Paused, "Paused" },
         { DesktopTexts.PausedHint, "Press P or click the screen to drift on." },
+        { DesktopTexts.PausedHintPad, "Press START to drift on." },
         { DesktopTexts.PausedByFocus, "The raft waits while you look at another window." },
         { DesktopTexts.SettingsTitle, "Settings" },
         { DesktopTexts.Master, "Master volume" },
@@ -129,6 +130,7 @@ public static class EnglishTexts
         { DesktopTexts.FullScreen, "Full screen" },
         { DesktopTexts.FocusPause, "Pause when away" },
         { DesktopTexts.Captions, "Sound captions" },
+        { DesktopTexts.Vibration, "Pad vibration" },
         { DesktopTexts.Language, "Language" },
         { DesktopTexts.On, "On" },
         { DesktopTexts.Off, "Off" },
