@@ -10,8 +10,10 @@ namespace Pyoryu.Tests.Platform.Storage;
 /// Things in the caches' places that are not what the game keeps there: a pipe never makes a read
 /// wait, a file, pipe or link where a cache folder belongs is moved aside and the folder made anew,
 /// a huge or endless list is read no further than its cap, and a link in a cache file's place is
-/// replaced, its target left alone.
+/// replaced, its target left alone. The list's test counts the bytes the whole process allocates
+/// (the reader works on its own thread), so the class runs with the tests measured alone.
 /// </summary>
+[Collection(Pyoryu.Tests.Game.MeasuredAlone.Name)]
 public class HostileCacheTests
 {
     private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8];
