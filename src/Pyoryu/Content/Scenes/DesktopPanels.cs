@@ -15,9 +15,12 @@ internal static class DesktopPanels
     {
         public const int SettingsCanvasOrder = 30, PauseCanvasOrder = 40;
         public static readonly Vector2 GearSize = new(64, 64);
-        public static readonly Vector2 PanelSize = new(760, 620);
-        // eight rows (the volumes, fullscreen, focus pause, captions, the language and the pad's vibration) in the panel
-        public const float TitleTop = 52f, RowTop = 116f, RowStep = 56f, LabelLeft = 70f, ControlLeft = 330f;
+        // eight rows (the volumes, fullscreen, focus pause, captions, the language and the pad's vibration) inside the
+        // paper's dashed border (drawn at 8.5 % and 89 % of its height): the paper grew downwards for the last row,
+        // its top and every row staying where they were
+        public static readonly Vector2 PanelSize = new(760, 660);
+        public static readonly Vector2 PanelAt = new(0, 20);
+        public const float TitleTop = 56f, RowTop = 116f, RowStep = 56f, LabelLeft = 70f, ControlLeft = 330f;
         public const float SliderWidth = 280f;
         public static readonly Vector2 ToggleSize = new(88, 48);
         // the language row: one button per language, the chosen one blue
@@ -39,7 +42,7 @@ internal static class DesktopPanels
         scene.CreateObject("LanguageRedraw").Add<LanguageRedraw>();
         var canvas = scene.Canvas("SettingsCanvas", Values.SettingsCanvasOrder);
         var popup = scene.Popup(canvas, "Settings", out var panel);
-        var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Vector2.Zero, Values.PanelSize);
+        var box = scene.Image("Box", panel, art.Get("Dialogs/panel_paper"), Values.PanelAt, Values.PanelSize);
         box.BlocksTaps = true;
         scene.Text("Title", box.Object, DesktopTexts.SettingsTitle, new Vector2(0, Values.TitleTop), new Vector2(560, 56), 38, bold: true, anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f)).Color = Ink;
         var close = scene.Ui<Button>("CloseButton", box.Object, new Vector2(14, -14), new Vector2(64, 64), anchor: new Vector2(1f, 0f), pivot: new Vector2(1f, 0f));
