@@ -45,13 +45,13 @@ public static class GameAssets
         private SoundClip Clip(string name, Func<short[]> make) =>
             new(name, _cache is null ? make : _cache.Wrap(name, SoundLibrary.SampleRate, make), SoundLibrary.SampleRate);
 
-        /// <summary>Starts a worker that makes every clip (once).</summary>
-        internal void MakeAhead(ILog log) => _ahead ??= Task.Run(() => MakeAll(log));
+        /// <summary>Starts a worker that makes every clip (once) and puts it on the sound device, which then holds it alone.</summary>
+        internal void MakeAhead(ILog log, IAudioDevice device) => _ahead ??= Task.Run(() => MakeAll(log, device));
 
-        private void MakeAll(ILog log)
+        private void MakeAll(ILog log, IAudioDevice device)
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            MainMusic.Make(); // the lobby plays it at once
+            Ready(MainMusic); // the lobby plays it at once
             var rest = new List<SoundClip>(Cues);
             rest.AddRange(Story.Prologue);
             rest.AddRange(Story.Epilogue);
@@ -59,7 +59,12 @@ public static class GameAssets
             rest.Add(Story.Rain);
             rest.Add(Story.Waves);
             rest.Add(Story.Crowd);
-            Parallel.ForEach(rest, c => c.Make());
+            Parallel.ForEach(rest, Ready);
+            void Ready(SoundClip c)
+            {
+                c.Make();
+                device.Hold(c);
+            }
             log.Info($"sounds made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms (in the background)");
         }
     }
@@ -92,7 +97,7 @@ public static class GameAssets
         }
         var own = new SoundSet(new SoundCache(services.DataFolder, services.Log));
         state.Sounds = own;
-        own.MakeAhead(services.Log);
+        own.MakeAhead(services.Log, services.Audio.Device);
     }
 
     private static StoryClips DescribeStory(Func<string, Func<short[]>, SoundClip> clip)
