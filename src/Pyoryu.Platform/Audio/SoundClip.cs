@@ -59,11 +59,19 @@ public sealed class SoundClip
     /// Called by a device once it holds the clip in its own buffer: the samples here are let go (a clip
     /// given its samples rather than the work that makes them keeps them, as nothing could make them again).
     /// </summary>
-    internal void LetGoOfSamples()
+    internal void LetGoOfSamples() => LetGo(onDevice: true);
+
+    /// <summary>
+    /// Lets go of the samples until they are asked for again (made again then, from the cache or the
+    /// code): a clip made ahead only so its cache is written. A clip given its samples keeps them.
+    /// </summary>
+    public void Forget() => LetGo(onDevice: false);
+
+    private void LetGo(bool onDevice)
     {
         lock (_gate)
         {
-            _onDevice = true;
+            if (onDevice) _onDevice = true;
             if (_make is null || _samples is null) return;
             Interlocked.Add(ref _madeBytes, -_samples.Length * 2L);
             Volatile.Write(ref _samples, null);
