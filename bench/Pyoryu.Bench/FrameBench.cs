@@ -17,7 +17,11 @@ namespace Pyoryu.Bench;
 /// draw calls, texture binds and render-target switches. The game scene is kept at its busiest (see <see cref="Busy"/>).
 /// A third kind of frame takes its turn too: the pixel floor, which draws exactly as many screens of
 /// blended, bilinear pictures as the game's frames covered so far (their median), so the game's frame
-/// can be set against what the renderer must pay for its pixels alone.
+/// can be set against what the renderer must pay for its pixels alone. Run paced (<c>paced: true</c>),
+/// every kind of frame is paced as the window paces the game (its frame stepper against the wall clock,
+/// sleeping until a frame is due, the display asked to wait for its refresh), and the game runs the
+/// frames that fell due before each one it draws: the CPU of all threads per drawn frame is then what
+/// paced play costs.
 /// </summary>
 internal sealed class FrameBench : Game
 {
@@ -45,18 +49,28 @@ internal sealed class FrameBench : Game
     private long _frameStart;
     private long _allocStart;
 
-    public FrameBench(int frames, string dataFolder)
+    /// <summary>The flag of the bench's own process that measures paced play.</summary>
+    public const string PacedFlag = "--frame-paced";
+
+    private readonly FrameStepper? _stepper;
+    private readonly WallClock _wall = new();
+    private int _due = 1;
+
+    public FrameBench(int frames, string dataFolder, bool paced = false)
     {
         _frames = frames;
         _data = dataFolder;
+        _stepper = paced ? new FrameStepper() : null;
         // the game's own device set-up (no depth buffer), for both kinds of frame alike
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false,
+            PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = paced,
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
     }
+
+    public bool Paced => _stepper is not null;
 
     public double EmptyMedianMs => Median(_empty);
     public double GameMedianMs => Median(_game);
@@ -128,21 +142,29 @@ internal sealed class FrameBench : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_stepper is not null) _due = _stepper.WaitForFrames(_wall);
         _frameStart = Stopwatch.GetTimestamp();
         if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _phase == 1 ? _gameWall : _floorWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
         _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_phase == 1)
-        {
-            Busy();
-            _host!.Frame(1f / 60f);
-        }
+            for (int i = 0; i < _due; i++)
+            {
+                Busy();
+                _host!.Frame(1f / 60f);
+            }
     }
 
     private int _busyFrame;
     private TimeSpan _processCpuStart;
     private readonly double[] _processCpu = new double[3];
     private readonly int[] _processFrames = new int[3];
+    private readonly double[] _processWall = new double[3];
+    private long _processWallStart;
+
+    /// <summary>Frames drawn per second of each kind (empty, game, floor): 60 when paced and keeping up.</summary>
+    public (double empty, double game, double floor) DrawnPerSecond =>
+        (_processFrames[0] / (_processWall[0] / 1000.0), _processFrames[1] / (_processWall[1] / 1000.0), _processFrames[2] / (_processWall[2] / 1000.0));
 
     /// <summary>CPU time of every thread of the process per frame (the software renderer's threads too): empty frame, game frame.</summary>
     public (double empty, double game) ProcessCpuMs => (_processCpu[0] / Math.Max(1, _processFrames[0]), _processCpu[1] / Math.Max(1, _processFrames[1]));
@@ -237,10 +259,11 @@ internal sealed class FrameBench : Game
                 _screensDrawn.Add(_renderer!.PixelsDrawn / (1280.0 * 720.0));
             }
         }
-        if (_phaseFrame == Warm + 1) _processCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        if (_phaseFrame == Warm + 1) { _processCpuStart = Process.GetCurrentProcess().TotalProcessorTime; _processWallStart = Stopwatch.GetTimestamp(); }
         if (_phaseFrame >= _frames / Rounds + Warm)
         {
             _processCpu[_phase] += (Process.GetCurrentProcess().TotalProcessorTime - _processCpuStart).TotalMilliseconds;
+            _processWall[_phase] += Stopwatch.GetElapsedTime(_processWallStart).TotalMilliseconds;
             _processFrames[_phase] += _phaseFrame - Warm - 1;
             // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;

@@ -13,6 +13,17 @@ if (args.Length == 1 && args[0] == "--empty-window")
     empty.Run();
     return;
 }
+if (args.Length == 2 && args[0] == FrameBench.PacedFlag)
+{
+    // paced play, as the window paces it: the CPU every drawn frame costs, the game's and the floor's side by side
+    Directory.CreateDirectory(args[1]);
+    using var paced = new FrameBench(720, args[1], paced: true);
+    paced.Run();
+    var (emptyPaced, gamePaced) = paced.ProcessCpuMs;
+    var (emptyRate, gameRate, floorRate) = paced.DrawnPerSecond;
+    Console.WriteLine($"frame: paced play (the window's 60 frames a second; game / floor / empty drew {gameRate:0.0} / {floorRate:0.0} / {emptyRate:0.0} a second): CPU of all the process's threads per drawn frame: game scene {gamePaced:0.00} ms, pixel floor ({paced.FloorScreens:0.00} screens) {paced.FloorProcessCpuMs:0.00} ms, ratio {gamePaced / paced.FloorProcessCpuMs:0.00}x; empty MonoGame frame {emptyPaced:0.00} ms");
+    return;
+}
 if (args.Length == 4 && args[0] == Pyoryu.Bench.Balance.BalanceBench.WorkerFlag)
 {
     Pyoryu.Bench.Balance.BalanceBench.Worker(args);
@@ -93,7 +104,7 @@ if (what.Contains("frame"))
     if (!display) Console.WriteLine("frame: skipped (no display; run under xvfb-run)");
     else
     {
-        using var game = new FrameBench(1200, Path.Combine(data, "frame"));
+        var game = new FrameBench(1200, Directory.CreateDirectory(Path.Combine(data, "frame")).FullName);
         game.Run();
         Console.WriteLine($"frame: wall time per frame, uncapped (median): game scene {game.GameWallMs:0.000} ms, empty MonoGame frame {game.EmptyWallMs:0.000} ms, ratio {game.GameWallMs / game.EmptyWallMs:0.00}x (means {game.GameWallMeanMs:0.000} / {game.EmptyWallMeanMs:0.000} ms)");
         Console.WriteLine($"frame: CPU per frame (update + draw submission, median): game scene {game.GameMedianMs:0.000} ms, empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x; mean update {game.UpdateMs / 1200.0:0.000} ms; draw list {game.DrawSplitMs.prepare:0.000} ms, submission {game.DrawSplitMs.submit:0.000} ms (of it the game thread's own CPU {game.SubmitCpuMs:0.000} ms; medians)");
@@ -109,6 +120,14 @@ if (what.Contains("frame"))
         }
         var (none, all) = game.FramesWithoutAllocation;
         Console.WriteLine($"frame: {game.AllocatedPerFrame:0.0} managed bytes allocated per frame after warm-up (window, update + draw; update {game.UpdateBytes / 1200.0:0.0}, draw {game.DrawBytes / 1200.0:0.0}); {none} of {all} frames allocated nothing");
+        game.Dispose();
+        // paced play in a process of its own (a second window in one process is not to be had)
+        var psi = new ProcessStartInfo("dotnet", $"\"{benchDll}\" {FrameBench.PacedFlag} \"{Path.Combine(data, "frame-paced")}\"") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var pacedRun = Process.Start(psi)!;
+        string pacedLines = pacedRun.StandardOutput.ReadToEnd();
+        pacedRun.WaitForExit();
+        foreach (var line in pacedLines.Split('\n').Where(l => l.StartsWith("frame:", StringComparison.Ordinal))) Console.WriteLine(line);
+        if (pacedRun.ExitCode != 0) Console.WriteLine($"frame: the paced run failed (exit code {pacedRun.ExitCode})");
     }
 }
 

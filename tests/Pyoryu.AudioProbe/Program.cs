@@ -6,14 +6,17 @@ using Pyoryu.Platform.Hosting;
 
 // Opens a window, plays one game cue once through a real sound source, and quits half a second
 // after it ends. The window tests run it with OpenAL writing its output to a WAV file.
-// An optional second word "music" plays it on a music-channel source (the player's music slider).
+// Words after the cue's name: "music" plays it on a music-channel source (the player's music slider);
+// "held" gives the clip the work that makes it, as the game's clips are, and puts it on the sound
+// device's own buffer before it plays (its samples in memory let go), as the window's worker does.
 var tag = Enum.Parse<aTag>(args.Length > 0 ? args[0] : nameof(aTag.TelephoneRing));
-var clip = new SoundClip(tag.ToString(), SoundLibrary.Cue(tag), SoundLibrary.SampleRate);
-bool music = args.Length > 1 && args[1] == "music";
+var words = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet();
+bool music = words.Contains("music"), held = words.Contains("held");
+var clip = held ? new SoundClip(tag.ToString(), () => SoundLibrary.Cue(tag), SoundLibrary.SampleRate) : new SoundClip(tag.ToString(), SoundLibrary.Cue(tag), SoundLibrary.SampleRate);
 Console.WriteLine($"clip {clip.Name} {clip.Length:0.000}");
-return Launcher.Run(new ProbeGame(clip, music ? SoundChannel.Music : SoundChannel.Effects), args.Skip(music ? 2 : 1).ToArray());
+return Launcher.Run(new ProbeGame(clip, music ? SoundChannel.Music : SoundChannel.Effects, held), args.Skip(1 + words.Count).ToArray());
 
-internal sealed class ProbeGame(SoundClip clip, SoundChannel channel) : IGameDefinition
+internal sealed class ProbeGame(SoundClip clip, SoundChannel channel, bool held) : IGameDefinition
 {
     public IReadOnlyList<SceneDefinition> Scenes => new[]
     {
@@ -21,7 +24,7 @@ internal sealed class ProbeGame(SoundClip clip, SoundChannel channel) : IGameDef
         {
             var o = scene.CreateObject("speaker");
             o.Add(new SoundSource { Channel = channel });
-            o.Add(new PlayOnce { Clip = clip });
+            o.Add(new PlayOnce { Clip = clip, Held = held });
         }),
     };
 
@@ -33,12 +36,18 @@ internal sealed class ProbeGame(SoundClip clip, SoundChannel channel) : IGameDef
 internal sealed class PlayOnce : Behaviour
 {
     public SoundClip Clip = null!;
+    public bool Held;
 
     public override void Start() => StartRoutine(Run());
 
     private IEnumerator<Wait> Run()
     {
         yield return Wait.RealSeconds(0.3f);
+        if (Held)
+        {
+            Services.Audio.Device.Hold(Clip);
+            Console.WriteLine($"held {SoundClip.MadeBytes} bytes of samples left in memory");
+        }
         Object.Require<SoundSource>().PlayOneShot(Clip);
         yield return Wait.RealSeconds(Clip.Length + 0.5f);
         Services.Quit();

@@ -42,16 +42,23 @@ public class AudioCaptureTests
     }
 
     [WindowFact]
-    public void A_played_cue_reaches_the_sound_device_whole_and_audible()
+    public void A_played_cue_reaches_the_sound_device_whole_and_audible() => RingHeardWhole(held: false);
+
+    // the window's clips are put on the device's buffer ahead and their samples in memory let go
+    [WindowFact]
+    public void A_cue_held_on_the_device_without_its_samples_in_memory_is_heard_whole() => RingHeardWhole(held: true);
+
+    private static void RingHeardWhole(bool held)
     {
         string dir = Programs.TempFolder("pyoryu-audio-");
         string wav = Path.Combine(dir, "out.wav");
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 44100\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {wav}\n");
-        var run = GameProcess.Run(Programs.AudioProbe, new[] { "TelephoneRing", "--data-dir", dir },
-            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        var args = held ? new[] { "TelephoneRing", "held", "--data-dir", dir } : new[] { "TelephoneRing", "--data-dir", dir };
+        var run = GameProcess.Run(Programs.AudioProbe, args, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         Assert.DoesNotContain("no sound device", run.Errors);
+        if (held) Assert.Contains("held 0 bytes of samples left in memory", run.Output);
         double clipLength = double.Parse(run.Output.Split(' ', '\n')[2], System.Globalization.CultureInfo.InvariantCulture);
 
         var (samples, rate) = ReadWav(wav);

@@ -32,15 +32,32 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         }
     }
 
+    private static long _heldBytes;
+    private static readonly object Uploading = new();
+
+    /// <summary>The bytes of the clips held in the sound library's buffers (the memory report reads it).</summary>
+    public static long HeldBytes => Interlocked.Read(ref _heldBytes);
+
+    // the clip's buffer in the sound library, made once (on the worker that makes the clips ahead, or at
+    // the first play of a clip that was not); the samples in memory are let go once it is there
     private static SoundEffect EffectOf(SoundClip clip)
     {
         if (clip.DeviceData is SoundEffect fx) return fx;
-        var bytes = new byte[clip.Samples.Length * 2];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
-        fx = new SoundEffect(bytes, clip.SampleRate, AudioChannels.Mono);
-        clip.DeviceData = fx;
+        lock (clip)
+        {
+            if (clip.DeviceData is SoundEffect made) return made;
+            short[] samples = clip.Samples;
+            var bytes = new byte[samples.Length * 2];
+            Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+            lock (Uploading) fx = new SoundEffect(bytes, clip.SampleRate, AudioChannels.Mono); // one buffer at a time into the library
+            clip.DeviceData = fx;
+            Interlocked.Add(ref _heldBytes, bytes.Length);
+        }
+        clip.LetGoOfSamples();
         return fx;
     }
+
+    public void Hold(SoundClip clip) => EffectOf(clip);
 
     public IVoice? PlayOneShot(SoundClip clip, float volume)
     {
@@ -54,7 +71,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         catch (InstancePlayLimitException) { return null; } // too many sounds at once: this one is skipped
     }
 
-    public IVoice CreateVoice(SoundClip clip) => clip.IsMade ? new Voice(EffectOf(clip).CreateInstance()) : new Voice(this, clip);
+    public IVoice CreateVoice(SoundClip clip) => clip.IsMade || clip.DeviceData is not null ? new Voice(EffectOf(clip).CreateInstance()) : new Voice(this, clip);
 
     private readonly List<Voice> _pending = new();
 

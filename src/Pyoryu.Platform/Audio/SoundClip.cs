@@ -3,17 +3,22 @@ namespace Pyoryu.Platform.Audio;
 /// <summary>
 /// A sound made at load time: mono 16-bit PCM. A clip may be given the work that makes it instead of
 /// its samples: it is then made on first use (or ahead of it, by <see cref="Make"/> on a worker), once.
+/// A sound device that holds the clip in its own buffer lets go of the samples here
+/// (<see cref="LetGoOfSamples"/>): they are not kept twice.
 /// </summary>
 public sealed class SoundClip
 {
     private short[]? _samples;
     private Func<short[]>? _make;
+    private int _length = -1; // samples, once made
+    private volatile bool _onDevice;
     private readonly object _gate = new();
 
     public SoundClip(string name, short[] samples, int sampleRate)
     {
         Name = name;
         _samples = samples;
+        _length = samples.Length;
         SampleRate = sampleRate;
         Interlocked.Add(ref _madeBytes, samples.Length * 2L);
     }
@@ -26,31 +31,56 @@ public sealed class SoundClip
     }
 
     public string Name { get; }
+    /// <summary>The samples (made again, from the cache or the code, if the device has let go of them).</summary>
     public short[] Samples => Volatile.Read(ref _samples) ?? Make();
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => (Volatile.Read(ref _length) is >= 0 and var n ? n : Samples.Length) / (float)SampleRate;
 
-    /// <summary>True once the samples exist (a clip that is never played is never made).</summary>
-    public bool IsMade => Volatile.Read(ref _samples) is not null;
+    /// <summary>True once the clip is ready to play: its samples exist or the device holds them (a clip that is never played is never made).</summary>
+    public bool IsMade => _onDevice || Volatile.Read(ref _samples) is not null;
 
-    /// <summary>Makes the samples now if they are not made yet (safe from any thread; the work runs once).</summary>
+    /// <summary>Makes the samples now if they are not made yet (safe from any thread; the work runs once, again only if they were let go).</summary>
     public short[] Make()
     {
         lock (_gate)
         {
             if (_samples is null)
             {
-                Volatile.Write(ref _samples, _make!());
-                _make = null;
-                Interlocked.Add(ref _madeBytes, _samples.Length * 2L);
+                var samples = _make!();
+                Volatile.Write(ref _samples, samples);
+                Volatile.Write(ref _length, samples.Length);
+                Interlocked.Add(ref _madeBytes, samples.Length * 2L);
             }
             return _samples;
         }
     }
 
+    /// <summary>
+    /// Called by a device once it holds the clip in its own buffer: the samples here are let go (a clip
+    /// given its samples rather than the work that makes them keeps them, as nothing could make them again).
+    /// </summary>
+    internal void LetGoOfSamples() => LetGo(onDevice: true);
+
+    /// <summary>
+    /// Lets go of the samples until they are asked for again (made again then, from the cache or the
+    /// code): a clip made ahead only so its cache is written. A clip given its samples keeps them.
+    /// </summary>
+    public void Forget() => LetGo(onDevice: false);
+
+    private void LetGo(bool onDevice)
+    {
+        lock (_gate)
+        {
+            if (onDevice) _onDevice = true;
+            if (_make is null || _samples is null) return;
+            Interlocked.Add(ref _madeBytes, -_samples.Length * 2L);
+            Volatile.Write(ref _samples, null);
+        }
+    }
+
     private static long _madeBytes;
 
-    /// <summary>The bytes of every clip's samples made so far in the process (the memory report reads it).</summary>
+    /// <summary>The bytes of the clips' samples held in memory (made and not let go; the memory report reads it).</summary>
     public static long MadeBytes => Interlocked.Read(ref _madeBytes);
 
     /// <summary>Filled by the audio device the first time the clip is played.</summary>
@@ -66,6 +96,12 @@ public interface IAudioDevice
     /// <summary>Plays a clip once, overlapping anything else; the handle stops it early.</summary>
     IVoice? PlayOneShot(SoundClip clip, float volume);
     IVoice CreateVoice(SoundClip clip);
+
+    /// <summary>
+    /// Puts a clip (made now if it is not yet) into the device's own buffer ahead of its first play and
+    /// lets go of its samples in memory; safe from any thread. A device without buffers of its own keeps nothing.
+    /// </summary>
+    void Hold(SoundClip clip) { }
 }
 
 public interface IVoice : IDisposable

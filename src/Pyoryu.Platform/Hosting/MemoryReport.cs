@@ -6,7 +6,7 @@ namespace Pyoryu.Platform.Hosting;
 /// <summary>
 /// Where the process's memory goes, as one log line at the end of a counted run (the bench reads it):
 /// resident memory (anonymous, mapped files, shared), the managed heap, the atlas pages, the font glyph
-/// pages and the canvas's copy of them, the sounds' samples, which libraries are loaded, and how much of
+/// pages and the canvas's copy of them, the sounds' samples (in memory and in the sound library's buffers), which libraries are loaded, and how much of
 /// the mapped files is the runtime's and the software renderer's own.
 /// </summary>
 internal static class MemoryReport
@@ -29,7 +29,7 @@ internal static class MemoryReport
                $"managed heap {Mb(gc.HeapSizeBytes)} MB (committed {Mb(gc.TotalCommittedBytes)} MB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {(System.Runtime.GCSettings.LatencyMode)}); " +
                $"atlas pages {textures?.Atlas.PageCount ?? 0} ({textures?.Atlas.PageSizes}) on the device {Mb(atlas)} MB; " +
                $"glyph pages {glyphPageCount} on the device {Mb(glyphPages)} MB, their copy in memory {Mb(renderer?.GlyphCopyBytes ?? 0)} MB; " +
-               $"sound samples {Mb(SoundClip.MadeBytes)} MB in memory; " +
+               $"sound samples {Mb(SoundClip.MadeBytes)} MB in memory, {Mb(MonoGameAudioDevice.HeldBytes)} MB in the sound library's buffers; " +
                $"picture library {Has("Svg.Skia")}, SkiaSharp {Has("SkiaSharp")}, XML parser {Has("System.Private.Xml")}; " +
                $"mapped files: runtime {Mb(runtime)} MB, software renderer {Mb(renderer3d)} MB, picture library {Mb(pictureLib)} MB";
     }

@@ -45,22 +45,58 @@ public static class GameAssets
         private SoundClip Clip(string name, Func<short[]> make) =>
             new(name, _cache is null ? make : _cache.Wrap(name, SoundLibrary.SampleRate, make), SoundLibrary.SampleRate);
 
-        /// <summary>Starts a worker that makes every clip (once).</summary>
-        internal void MakeAhead(ILog log) => _ahead ??= Task.Run(() => MakeAll(log));
+        /// <summary>
+        /// Starts a worker that makes every clip (once): the lobby's music and the cues go on the sound
+        /// device, which then holds them alone; the story's clips are made only so their cache is
+        /// written, and let go until a story scene asks for them (<see cref="HoldStory"/>).
+        /// </summary>
+        internal void MakeAhead(ILog log, IAudioDevice device)
+        {
+            _device = device;
+            _ahead ??= Task.Run(() => MakeAll(log, device));
+        }
 
-        private void MakeAll(ILog log)
+        private IAudioDevice? _device;
+        private Task? _story;
+
+        private void MakeAll(ILog log, IAudioDevice device)
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            MainMusic.Make(); // the lobby plays it at once
-            var rest = new List<SoundClip>(Cues);
-            rest.AddRange(Story.Prologue);
-            rest.AddRange(Story.Epilogue);
-            rest.AddRange(Story.EpilogueMusic);
-            rest.Add(Story.Rain);
-            rest.Add(Story.Waves);
-            rest.Add(Story.Crowd);
-            Parallel.ForEach(rest, c => c.Make());
+            Hold(MainMusic); // the lobby plays it at once
+            Parallel.ForEach(Cues, Hold);
+            Parallel.ForEach(StoryClipsOf(Story), c =>
+            {
+                if (Volatile.Read(ref _story) is not null) return; // a story scene holds them already
+                c.Make();
+                c.Forget();
+            });
+            void Hold(SoundClip c)
+            {
+                c.Make();
+                device.Hold(c);
+            }
             log.Info($"sounds made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms (in the background)");
+        }
+
+        /// <summary>Puts the story's clips on the sound device, on a worker, once: a story scene is being built (on the game's thread).</summary>
+        internal void HoldStory()
+        {
+            if (_device is not { } device || Volatile.Read(ref _story) is not null) return;
+            Volatile.Write(ref _story, Task.Run(() =>
+            {
+                foreach (var c in StoryClipsOf(Story)) device.Hold(c);
+            }));
+        }
+
+        private static List<SoundClip> StoryClipsOf(StoryClips story)
+        {
+            var all = new List<SoundClip>(story.Prologue);
+            all.AddRange(story.Epilogue);
+            all.AddRange(story.EpilogueMusic);
+            all.Add(story.Rain);
+            all.Add(story.Waves);
+            all.Add(story.Crowd);
+            return all;
         }
     }
 
@@ -74,6 +110,16 @@ public static class GameAssets
 
     /// <summary>The prologue's and epilogue's clips.</summary>
     public static StoryClips Story => Mine.Story;
+
+    /// <summary>The story's clips for a story scene being built: a window puts them on its sound device now, on a worker.</summary>
+    public static StoryClips StoryInPlay
+    {
+        get
+        {
+            Mine.HoldStory();
+            return Mine.Story;
+        }
+    }
 
     /// <summary>The mode a game scene opened without the lobby plays (--mode on the command line).</summary>
     public static Core.GameType StartMode { get => Core.HostState.Current.StartMode; set => Core.HostState.Current.StartMode = value; }
@@ -92,7 +138,7 @@ public static class GameAssets
         }
         var own = new SoundSet(new SoundCache(services.DataFolder, services.Log));
         state.Sounds = own;
-        own.MakeAhead(services.Log);
+        own.MakeAhead(services.Log, services.Audio.Device);
     }
 
     private static StoryClips DescribeStory(Func<string, Func<short[]>, SoundClip> clip)

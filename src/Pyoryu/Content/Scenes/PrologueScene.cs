@@ -36,7 +36,7 @@ public static class PrologueScene
     public static void Build(Scene scene)
     {
         var art = scene.Services.Resources.Art;
-        var clips = GameAssets.Story;
+        var clips = GameAssets.StoryInPlay;
         scene.CreateObject("ThisGameInformation").Add<ThisGameInformation>().ThisGameType = GameType.NORMAL;
         scene.CreateObject("DataManager").Add<DataManager>();
         scene.CreateObject("LanguageRedraw").Add<Desktop.LanguageRedraw>();
@@ -91,7 +91,7 @@ public static class EpilogueScene
     public static void Build(Scene scene)
     {
         var art = scene.Services.Resources.Art;
-        var clips = GameAssets.Story;
+        var clips = GameAssets.StoryInPlay;
         scene.CreateObject("ThisGameInformation").Add<ThisGameInformation>().ThisGameType = GameType.NORMAL;
         scene.CreateObject("DataManager").Add<DataManager>();
         scene.CreateObject("LanguageRedraw").Add<Desktop.LanguageRedraw>();
