@@ -10,7 +10,6 @@ using Pyoryu.Tests.Stations;
 namespace Pyoryu.Tests.Desktop;
 
 /// <summary>The close dialog and the cards that wait to be read hold the game as the pause card does; the campfire window does not.</summary>
-[Collection("GameStatics")]
 public sealed class CardHoldTests
 {
     /// <summary>One press of Escape: held for a few frames, then let go.</summary>

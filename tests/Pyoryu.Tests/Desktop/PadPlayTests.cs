@@ -15,7 +15,6 @@ namespace Pyoryu.Tests.Desktop;
 /// pointer: every press is handed to the host's pad layer or its keyboard. What the run needs that a
 /// player would wait for (the right debris, a fish, a call) is arranged directly; every tap is the focus's.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class PadPlayTests
 {
     private static void NoPointer(HeadlessHost host) => Assert.False(host.Scene.Input.PointerKnown);
@@ -113,7 +112,6 @@ public sealed class PadPlayTests
 }
 
 /// <summary>Every screen of the lobby opened and left with the pad alone.</summary>
-[Collection("GameStatics")]
 public sealed class PadLobbyTests
 {
     private static SceneObject Descendant(SceneObject root, string name)
@@ -212,7 +210,6 @@ public sealed class PadLobbyTests
 }
 
 /// <summary>Controllers coming and going mid-run.</summary>
-[Collection("GameStatics")]
 public sealed class PadHotPlugTests
 {
     [Fact]
@@ -260,7 +257,6 @@ public sealed class PadHotPlugTests
 }
 
 /// <summary>The screens a run shows over itself, reached with the pad: the help booklet, an ad card.</summary>
-[Collection("GameStatics")]
 public sealed class PadOverlayTests
 {
     [Fact]
@@ -324,7 +320,6 @@ public sealed class PadOverlayTests
 }
 
 /// <summary>The pad's shortcuts: the quick slots on the shoulders, pause on start, and the hints that name its buttons.</summary>
-[Collection("GameStatics")]
 public sealed class PadShortcutTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Desktop;
 
 /// <summary>The settings' rows all lie on the paper, inside its dashed border, each clear of the next.</summary>
-[Collection("GameStatics")]
 public sealed class SettingsLayoutTests
 {
     // the paper picture (640x400) draws its dashed border from (36,34) to (600,356); the picture is stretched to the panel

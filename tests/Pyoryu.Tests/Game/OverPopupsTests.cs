@@ -5,7 +5,6 @@ using Pyoryu.Platform.Engine;
 namespace Pyoryu.Tests.Game;
 
 /// <summary>The ringing radio and the leaping shark's aim marks stay in sight and take their taps over an open find or catch popup.</summary>
-[Collection("GameStatics")]
 public sealed class OverPopupsTests
 {
     private static Animator OpenPopup(GameRun run, string popup)

@@ -11,7 +11,6 @@ using Pyoryu.Tests.Game;
 namespace Pyoryu.Tests.Words;
 
 /// <summary>The language row of the settings: every text of the open screen changes at once, mid-run, and back again.</summary>
-[Collection("GameStatics")]
 public sealed partial class LanguageSwitchTests
 {
     [GeneratedRegex(@"[\uAC00-\uD7A3\u3131-\u318E]")] private static partial Regex Hangul();

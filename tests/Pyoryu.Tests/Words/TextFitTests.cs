@@ -25,7 +25,6 @@ namespace Pyoryu.Tests.Words;
 /// may show several texts in play (a caution, a caption, an item's description, a caller's pages) is
 /// tried with each of them.
 /// </summary>
-[Collection("GameStatics")]
 public sealed class TextFitTests
 {
     private static readonly float[] Scales = { 1f, WindowPlacement.MinSize / Camera2D.CanvasWidth };
