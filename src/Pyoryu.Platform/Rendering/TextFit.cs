@@ -23,21 +23,38 @@ public static class TextFit
         public bool Fits => !TooWide && !TooTall;
     }
 
+    /// <summary>The width and height of a text laid out in the label's rectangle (reference pixels, at a view's scale).</summary>
+    public static Vector2 LaidOut(Label label, string text, FontBank fonts, float scale = 1f) =>
+        Lay(label, RichText.Parse(text), Widths(label, fonts, scale));
+
     public static Fit Measure(Label label, string text, FontBank fonts, float scale)
     {
-        float px = label.FontSize * scale;
-        var regular = fonts.Get(false, px);
-        var bold = fonts.Get(true, px);
-        float Width(string t, bool b) => (b || label.Bold ? bold : regular).MeasureString(t).X / scale;
+        var width = Widths(label, fonts, scale);
         var box = label.RectSize;
         var runs = RichText.Parse(text);
         float lineBox = label.FontSize * label.LineSpacing;
-        TextLayout.Lay(runs, (t, b) => Width(t, b), lineBox, box.X, label.Wrap, label.Align, box, out var size);
+        var size = Lay(label, runs, width);
         int lines = Math.Max(1, (int)MathF.Round(size.Y / lineBox));
         float widest = 0f;
         foreach (var run in runs)
             foreach (var word in run.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                widest = MathF.Max(widest, Width(word, run.Bold));
+                widest = MathF.Max(widest, width(word, run.Bold));
         return new Fit(box, size.X, (lines - 1) * lineBox + label.FontSize, widest, lines);
+    }
+
+    // the label's two weights at the size the view draws it, measured back in reference pixels
+    private static Func<string, bool, float> Widths(Label label, FontBank fonts, float scale)
+    {
+        float px = label.FontSize * scale;
+        var regular = fonts.Get(false, px);
+        var bold = fonts.Get(true, px);
+        return (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X / scale;
+    }
+
+    private static Vector2 Lay(Label label, List<TextRun> runs, Func<string, bool, float> width)
+    {
+        var box = label.RectSize;
+        TextLayout.Lay(runs, (t, b) => width(t, b), label.FontSize * label.LineSpacing, box.X, label.Wrap, label.Align, box, out var size);
+        return size;
     }
 }

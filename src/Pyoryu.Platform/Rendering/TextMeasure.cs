@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pyoryu.Platform.Engine;
-using Pyoryu.Platform.Text;
 using Pyoryu.Platform.UI;
 
 namespace Pyoryu.Platform.Rendering;
@@ -17,18 +16,7 @@ public sealed class TextMeasure
     public TextMeasure(FontBank fonts) => _fonts = fonts;
 
     /// <summary>The width and height of the label's text laid out in its rectangle.</summary>
-    public Vector2 LaidOut(Label label)
-    {
-        var regular = _fonts.Get(false, label.FontSize);
-        var bold = _fonts.Get(true, label.FontSize);
-        var box = label.RectSize;
-        TextLayout.Lay(RichText.Parse(label.Text), (t, b) => (b || label.Bold ? bold : regular).MeasureString(t).X,
-            label.FontSize * label.LineSpacing, box.X, label.Wrap, label.Align, box, out var size);
-        return size;
-    }
-
-    /// <summary>The width of one line of text in a weight and size (canvas units).</summary>
-    public float Width(string text, bool bold, float fontSize) => _fonts.Get(bold, fontSize).MeasureString(text).X;
+    public Vector2 LaidOut(Label label) => TextFit.LaidOut(label, label.Text, _fonts);
 
     /// <summary>The pixel height a label's font is drawn at on a reference-size window: its size times the canvas scale above it.</summary>
     public static float DrawnSize(Label label)
