@@ -215,11 +215,10 @@ internal sealed class FrameBench : Game
             if (!_picturesMade)
             {
                 // as the window does at a scene's first frame (its start hooks have run), before the renderer
-                // draws it: what it shows first, then the rest, made here at once where the window uses workers
+                // draws it: what it shows first; the rest goes on the atlas as it is first drawn, in the
+                // warm-up frames, as in the window
                 var plan = ScenePictures.Plan(_host!.Active, 1f);
                 _textures!.PrepareShown(plan);
-                _textures.Prepare(plan.Own);
-                _textures.Prepare(plan.Others);
                 _picturesMade = true;
             }
             _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));

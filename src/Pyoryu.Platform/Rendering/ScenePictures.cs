@@ -6,8 +6,9 @@ namespace Pyoryu.Platform.Rendering;
 /// <summary>
 /// The pictures of a scene at the pixel size the view needs: those shown now (what the next frame
 /// draws), all of its own (its pictures and its animations' sprite keys), and the others its renderers
-/// may be given in play. The others are made after the scene's own, so the scene's own lie together on
-/// the atlas pages and a frame switches pages as little as it can. The large pictures the scene does
+/// may be given in play. What is shown now goes on the atlas at once and lies together, so a frame
+/// switches pages as little as it can; the scene's own and then the others are made ahead into the art
+/// cache and go on the atlas as each is first drawn, so the pages hold what has been shown. The large pictures the scene does
 /// not show at its start (a window, a backdrop of an ending or of the night) are <see cref="Later"/>:
 /// made ahead into the art cache only, and put on the atlas when first shown, so the pages hold what
 /// the scene shows and not every large picture it might.

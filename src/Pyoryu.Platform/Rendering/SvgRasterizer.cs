@@ -119,15 +119,42 @@ public sealed class SvgRasterizer
     /// Makes sure a picture is in the disk cache, rasterising it only when its file is not there (its
     /// pixels are not read: a later <see cref="Rasterise(string, int, int)"/> reads them when it is shown).
     /// </summary>
-    internal void EnsureCached(string svgFile, int width, int height)
+    internal void EnsureCached(string svgFile, int width, int height) => CachedFile(svgFile, width, height, out _);
+
+    /// <summary>
+    /// The picture's file in the disk cache, rasterised there first when it is not (then
+    /// <paramref name="made"/> holds the pixels made on the way); null when there is no cache or the
+    /// file could not be written (<paramref name="made"/> then holds the pixels, for the caller to use).
+    /// </summary>
+    internal string? CachedFile(string svgFile, int width, int height, out byte[]? made)
     {
-        if (_cacheFolder is null) return;
+        made = null;
         byte[] svgBytes = File.ReadAllBytes(svgFile);
+        if (_cacheFolder is null)
+        {
+            made = Render(svgBytes, width, height);
+            Interlocked.Increment(ref Rasterised);
+            return null;
+        }
         string cacheFile = CacheFileOf(svgBytes, width, height);
-        if (File.Exists(cacheFile)) return;
-        byte[] pixels = Render(svgBytes, width, height);
+        if (File.Exists(cacheFile)) return cacheFile;
+        made = Render(svgBytes, width, height);
         Interlocked.Increment(ref Rasterised);
-        CacheFile.Write(cacheFile, SizeKey(width, height), pixels);
+        return CacheFile.Write(cacheFile, SizeKey(width, height), made) ? cacheFile : null;
+    }
+
+    /// <summary>
+    /// Reads a cached picture's pixels into a buffer of exactly its size (w×h×4), making no garbage: false
+    /// when the file is missing or damaged (the caller then rasterises it anew).
+    /// </summary>
+    internal bool TryReadCached(string cacheFile, int width, int height, Span<byte> into)
+    {
+        Span<byte> key = stackalloc byte[8];
+        BitConverter.TryWriteBytes(key, width);
+        BitConverter.TryWriteBytes(key[4..], height);
+        if (!CacheFile.ReadInto(cacheFile, key, into)) return false;
+        Interlocked.Increment(ref CacheHits);
+        return true;
     }
 
     private string CacheFileOf(byte[] svgBytes, int width, int height)

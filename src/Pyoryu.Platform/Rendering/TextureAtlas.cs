@@ -18,7 +18,7 @@ internal readonly record struct AtlasRegion(Texture2D Texture, XRect Source, boo
 /// fits and is handed back to a free list when the text goes. When the pages are full a new one is
 /// added; <see cref="Reset"/> empties them all (the view changed size).
 /// A page's texture is made when something is first written to it, as tall as what was planned on it
-/// by then (pictures are planned a scene at a time, see <see cref="Reserve"/>) and, on a page of small
+/// by then (what a scene shows first is planned at once, see <see cref="Reserve"/>) and, on a page of small
 /// pictures, room for the texts to come: a page costs its whole size in memory from its making on,
 /// however little of it is used. Later regions that do not fit its texture go to another page.
 /// </summary>

@@ -55,22 +55,30 @@ internal sealed class TextureStore : IDisposable
     {
         var key = (sprite.Path, w, h);
         if (_textures.TryGetValue(key, out var tex)) return tex;
+        if (_deferred.Remove(key, out var cacheFile) && FromCache(key, cacheFile) is { } placed) return _textures[key] = placed;
         var pixels = _rasterizer.Rasterise(_art.FileOf(sprite), w, h);
         tex = Upload(key, pixels);
         _textures[key] = tex;
         return tex;
     }
 
-    // pictures made on workers for later (not on the first screen): uploaded a few per frame
+    // pictures made on workers for later (not on the first screen) where there is no disk cache: uploaded a few per frame
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, byte[] pixels)> _ready = new();
+    // pictures the workers found or put in the disk cache: each goes on the atlas when it is first drawn
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, string file, bool made)> _cached = new();
+    private readonly Dictionary<(string, int, int), string> _deferred = new();
+    // a first-shown picture's pixels pass through here on their way to the atlas (grown to the largest, never garbage)
+    private byte[] _firstShown = Array.Empty<byte>();
     private readonly HashSet<(string, int, int)> _inFlight = new();
     private int _generation;
 
     /// <summary>
-    /// Rasterises (or reads from the disk cache) the missing pictures of a list on worker threads; they are
-    /// placed on the atlas by <see cref="UploadReady"/> in the frames that follow. A picture drawn before
-    /// its turn is made at once. The scene's own pictures are made first, then the <paramref name="extras"/>
-    /// its renderers may be given in play; each group's pictures in parallel.
+    /// Makes sure the missing pictures of a list are in the disk cache, on worker threads: each is read from
+    /// the cache onto the atlas when it is first drawn, so the pages hold what has been shown and not every
+    /// picture that might be (a page costs its whole size in memory from its making on). A picture drawn
+    /// before its turn is made at once. Without a disk cache they are made on the workers and placed by
+    /// <see cref="UploadReady"/> in the frames that follow. The scene's own pictures come first, then the
+    /// <paramref name="extras"/> its renderers may be given in play; each group's pictures in parallel.
     /// </summary>
     public void PrepareLater(IEnumerable<(Sprite sprite, int w, int h)> own, IEnumerable<(Sprite sprite, int w, int h)> extras)
     {
@@ -82,31 +90,28 @@ internal sealed class TextureStore : IDisposable
             if (missing.Length > 0) work.Add(missing);
         }
         if (work.Count == 0) return;
-        // their room on the atlas is taken now, the tallest first, so they pack as tightly as if they were
-        // made at once, whatever order the workers finish them in
-        foreach (var missing in work) Plan(missing.Select(x => (x.path, x.w, x.h)));
         int generation = _generation;
         var rasterizer = _rasterizer;
         var ready = _ready;
+        var cached = _cached;
         // half the cores, so the frames go on meanwhile
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Task.Run(() =>
         {
             foreach (var missing in work)
-                Parallel.ForEach(missing, options, x => ready.Enqueue((generation, x.path, x.w, x.h, rasterizer.Rasterise(x.file, x.w, x.h, firstScreen: false))));
+                Parallel.ForEach(missing, options, x =>
+                {
+                    if (rasterizer.CachedFile(x.file, x.w, x.h, out var made) is { } file) cached.Enqueue((generation, x.path, x.w, x.h, file, made is not null));
+                    else ready.Enqueue((generation, x.path, x.w, x.h, made!));
+                });
         });
     }
 
     /// <summary>
-    /// A scene's first frame: room on the atlas is taken for all of its own pictures not made yet, the
-    /// tallest first, then what it shows now is made at once. The pictures shown at once and those made
-    /// later (<see cref="PrepareLater(ScenePlan)"/>) then lie together as if all were made at once.
+    /// A scene's first frame: what it shows now is made at once, packed together (the tallest first); the
+    /// rest of its pictures wait in the disk cache until they are first drawn (<see cref="PrepareLater(ScenePlan)"/>).
     /// </summary>
-    public void PrepareShown(ScenePlan plan)
-    {
-        Plan(plan.Own.Select(x => (x.Item1.Path, x.Item2, x.Item3)));
-        Prepare(plan.Shown);
-    }
+    public void PrepareShown(ScenePlan plan) => Prepare(plan.Shown);
 
     /// <summary>The rest of a scene's pictures, on workers: its own not shown yet, then the others its renderers may be given.</summary>
     public void PrepareLater(ScenePlan plan)
@@ -129,6 +134,13 @@ internal sealed class TextureStore : IDisposable
     /// <summary>Places pictures made by <see cref="PrepareLater"/> on the atlas, at most this many per call.</summary>
     public void UploadReady(int max = 8)
     {
+        while (_cached.TryDequeue(out var c))
+        {
+            var key = (c.path, c.w, c.h);
+            _inFlight.Remove(key);
+            if (c.made) _uploadedSinceSettled = true; // the pixels made on the way are garbage now
+            if (c.generation == _generation && !_textures.ContainsKey(key)) _deferred[key] = c.file;
+        }
         while (max-- > 0 && _ready.TryDequeue(out var r))
         {
             var key = (r.path, r.w, r.h);
@@ -144,7 +156,7 @@ internal sealed class TextureStore : IDisposable
     /// </summary>
     public bool TakeSettled()
     {
-        if (!_uploadedSinceSettled || _inFlight.Count > 0 || !_ready.IsEmpty) return false;
+        if (!_uploadedSinceSettled || _inFlight.Count > 0 || !_ready.IsEmpty || !_cached.IsEmpty) return false;
         _uploadedSinceSettled = false;
         return true;
     }
@@ -190,6 +202,17 @@ internal sealed class TextureStore : IDisposable
 
     private readonly List<Texture2D> _own = new();
 
+    // a picture the workers left in the disk cache, read into the reused buffer and placed on the atlas: null when the file cannot be read
+    private AtlasRegion? FromCache((string path, int w, int h) key, string cacheFile)
+    {
+        if (key.w + 2 > TextureAtlas.PageSize || key.h + 2 > TextureAtlas.PageSize) return null;
+        int n = key.w * key.h * 4;
+        if (_firstShown.Length < n) _firstShown = new byte[n];
+        if (!_rasterizer.TryReadCached(cacheFile, key.w, key.h, _firstShown.AsSpan(0, n))) return null;
+        Uploads++;
+        return Atlas.AddPicture(key.w, key.h, _firstShown);
+    }
+
     /// <summary>Drops every picture and empties the atlas (the window changed size); texts must be drawn anew.</summary>
     public void Clear()
     {
@@ -201,6 +224,7 @@ internal sealed class TextureStore : IDisposable
         _generation++;
         _inFlight.Clear();
         _reserved.Clear();
+        _deferred.Clear();
         Atlas.Reset();
     }
 

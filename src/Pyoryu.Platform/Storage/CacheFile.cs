@@ -26,22 +26,63 @@ public static class CacheFile
     {
         try
         {
-            if (FileSystems.Current.OpenRead(file, cap, out var opened, out _) != ReadOutcome.Read) return null;
-            using var fs = opened!;
-            Span<byte> head = stackalloc byte[8 + MaxKey + 12];
-            int headLength = 8 + key.Length + 12;
-            if (key.Length > MaxKey || fs.Length < headLength) return null;
-            head = head[..headLength];
-            fs.ReadExactly(head);
-            if (BitConverter.ToUInt32(head) != Magic || BitConverter.ToInt32(head[4..]) != key.Length || !head.Slice(8, key.Length).SequenceEqual(key)) return null;
-            int length = BitConverter.ToInt32(head[(8 + key.Length)..]);
-            ulong sum = BitConverter.ToUInt64(head[(12 + key.Length)..]);
-            if (length < 0 || fs.Length - headLength != length) return null;
-            var payload = GC.AllocateUninitializedArray<byte>(length);
-            fs.ReadExactly(payload);
-            return Checksum(payload) == sum ? payload : null;
+            if (!Open(file, key, cap, out var fs, out int length)) return null;
+            using (fs)
+            {
+                var payload = GC.AllocateUninitializedArray<byte>(length);
+                return ReadChecked(fs!, payload) ? payload : null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return null; }
+    }
+
+    /// <summary>
+    /// Reads a cache file's payload into <paramref name="into"/>, which must be exactly the payload's length:
+    /// true when it was read whole and matched its checksum. For a frame that must not make garbage (a
+    /// picture first shown in play); false in every case <see cref="Read"/> gives null, and on a length
+    /// other than the buffer's.
+    /// </summary>
+    public static bool ReadInto(string file, ReadOnlySpan<byte> key, Span<byte> into)
+    {
+        try
+        {
+            if (!Open(file, key, DefaultCap, out var fs, out int length)) return false;
+            using (fs) return length == into.Length && ReadChecked(fs!, into);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return false; }
+    }
+
+    // opens a cache file and checks its head: the magic, the key and the payload's length against the file's
+    private static bool Open(string file, ReadOnlySpan<byte> key, int cap, out Stream? fs, out int length)
+    {
+        length = 0;
+        if (FileSystems.Current.OpenRead(file, cap, out fs, out _) != ReadOutcome.Read) return false;
+        Span<byte> head = stackalloc byte[8 + MaxKey + 12];
+        int headLength = 8 + key.Length + 12;
+        if (key.Length <= MaxKey && fs!.Length >= headLength)
+        {
+            head = head[..headLength];
+            fs.ReadExactly(head);
+            length = BitConverter.ToInt32(head[(8 + key.Length)..]);
+            if (BitConverter.ToUInt32(head) == Magic && BitConverter.ToInt32(head[4..]) == key.Length && head.Slice(8, key.Length).SequenceEqual(key)
+                && length >= 0 && fs.Length - headLength == length)
+            {
+                fs.Position = headLength - 8; // the checksum is read with the payload
+                return true;
+            }
+        }
+        fs!.Dispose();
+        fs = null;
+        return false;
+    }
+
+    // the checksum, then the payload, which must match it
+    private static bool ReadChecked(Stream fs, Span<byte> payload)
+    {
+        Span<byte> sum = stackalloc byte[8];
+        fs.ReadExactly(sum);
+        fs.ReadExactly(payload);
+        return Checksum(payload) == BitConverter.ToUInt64(sum);
     }
 
     /// <summary>

@@ -27,6 +27,14 @@ public class CacheFileTests
         Assert.Null(CacheFile.Read(file, [1, 2, 3, 4, 5, 6, 7, 9]));
         Assert.Null(CacheFile.Read(file, [1, 2, 3, 4]));
         Assert.Null(CacheFile.Read(dir.File("missing.rgba"), Key));
+        // read into a buffer of the caller's: only one of the payload's own length takes it
+        var into = new byte[Payload().Length];
+        Assert.True(CacheFile.ReadInto(file, Key, into));
+        Assert.Equal(Payload(), into);
+        Assert.False(CacheFile.ReadInto(file, Key, new byte[into.Length - 1]));
+        Assert.False(CacheFile.ReadInto(file, Key, new byte[into.Length + 1]));
+        Assert.False(CacheFile.ReadInto(file, [1, 2, 3, 4], into));
+        Assert.False(CacheFile.ReadInto(dir.File("missing.rgba"), Key, into));
         Assert.Empty(dir.Temporaries());
     }
 
@@ -52,6 +60,7 @@ public class CacheFileTests
         File.WriteAllBytes(file, bytes);
 
         Assert.Null(CacheFile.Read(file, Key));
+        Assert.False(CacheFile.ReadInto(file, Key, new byte[Payload().Length]));
     }
 
     private static byte[] Flip(byte[] b, int at)
