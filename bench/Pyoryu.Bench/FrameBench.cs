@@ -215,10 +215,17 @@ internal sealed class FrameBench : Game
             if (!_picturesMade)
             {
                 // as the window does at a scene's first frame (its start hooks have run), before the renderer
-                // draws it: what it shows first; the rest goes on the atlas as it is first drawn, in the
-                // warm-up frames, as in the window
+                // draws it: what it shows first, then the rest made ahead into the art cache on workers
+                // (waited for here), each going on the atlas as it is first drawn, as in the window
                 var plan = ScenePictures.Plan(_host!.Active, 1f);
                 _textures!.PrepareShown(plan);
+                _textures.PrepareLater(plan);
+                var waited = Stopwatch.StartNew();
+                while (!_textures.TakeSettled() && waited.Elapsed.TotalSeconds < 30)
+                {
+                    _textures.UploadReady();
+                    Thread.Sleep(1);
+                }
                 _picturesMade = true;
             }
             _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));

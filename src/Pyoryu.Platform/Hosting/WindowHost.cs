@@ -327,7 +327,7 @@ internal sealed partial class WindowHost : Game
         _renderer!.Submit();
         _drawn++;
         // the scene's pictures are all on the device: what carried their pixels there is given back now
-        if (_textures!.TakeSettled()) SettleMemory();
+        if (_textures!.TakeSettled() | _host!.Services.TakeSettleRequest()) SettleMemory();
         while (_host!.Services.TryTakeScreenshotRequest(out var requested)) SaveScreenshot(requested);
         if (_options.Frames is int n && _drawn >= n)
         {

@@ -82,6 +82,22 @@ public sealed class PlatformServices
 
     internal bool HasScreenshotRequest => _screenshots.Count > 0;
 
+    private volatile bool _settleAsked;
+
+    /// <summary>
+    /// Tells the window that work made in the background has left its garbage (sounds made, then handed to
+    /// the sound device): it collects it once, at the end of a frame, since steady play allocates nothing
+    /// that would ever collect it. Safe from any thread.
+    /// </summary>
+    public void MadeInBackground() => _settleAsked = true;
+
+    internal bool TakeSettleRequest()
+    {
+        if (!_settleAsked) return false;
+        _settleAsked = false;
+        return true;
+    }
+
     public void Quit()
     {
         Log.Info("quit requested");

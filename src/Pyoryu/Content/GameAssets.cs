@@ -50,13 +50,19 @@ public static class GameAssets
         /// device, which then holds them alone; the story's clips are made only so their cache is
         /// written, and let go until a story scene asks for them (<see cref="HoldStory"/>).
         /// </summary>
-        internal void MakeAhead(ILog log, IAudioDevice device)
+        internal void MakeAhead(PlatformServices services)
         {
-            _device = device;
-            _ahead ??= Task.Run(() => MakeAll(log, device));
+            _device = services.Audio.Device;
+            _services = services;
+            _ahead ??= Task.Run(() =>
+            {
+                MakeAll(services.Log, services.Audio.Device);
+                services.MadeInBackground(); // the samples handed to the device and the story's, let go, are garbage now
+            });
         }
 
         private IAudioDevice? _device;
+        private PlatformServices? _services;
         private Task? _story;
 
         private void MakeAll(ILog log, IAudioDevice device)
@@ -85,6 +91,7 @@ public static class GameAssets
             Volatile.Write(ref _story, Task.Run(() =>
             {
                 foreach (var c in StoryClipsOf(Story)) device.Hold(c);
+                _services?.MadeInBackground(); // their samples, now on the device, are garbage
             }));
         }
 
@@ -138,7 +145,7 @@ public static class GameAssets
         }
         var own = new SoundSet(new SoundCache(services.DataFolder, services.Log));
         state.Sounds = own;
-        own.MakeAhead(services.Log, services.Audio.Device);
+        own.MakeAhead(services);
     }
 
     private static StoryClips DescribeStory(Func<string, Func<short[]>, SoundClip> clip)
