@@ -86,7 +86,17 @@ public sealed partial class FocusNavigator
     {
         min = max = default;
         if (!_on) return false;
-        if (_button is not null) { ControlBounds(_button, out min, out max, out _); return true; }
+        if (_button is not null)
+        {
+            ControlBounds(_button, out min, out max, out _);
+            if (_button.RingAlso is { Object.ActiveInHierarchy: true } also)
+            {
+                ControlBounds(also, out var amin, out var amax, out _);
+                min = Vector2.Min(min, amin);
+                max = Vector2.Max(max, amax);
+            }
+            return true;
+        }
         if (_shape is not null) { ShapeBounds(_shape, out min, out max, out _); return true; }
         return false;
     }

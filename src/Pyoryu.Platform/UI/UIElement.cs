@@ -153,6 +153,12 @@ public sealed class Button : UIElement
     /// left and right call this with -1 or +1 instead of moving the focus on.
     /// </summary>
     public Action<int>? Stepped { get; set; }
+
+    /// <summary>
+    /// A picture that belongs to the control but may reach past its box (a slider's knob at either end):
+    /// the focus ring goes round both.
+    /// </summary>
+    public UIElement? RingAlso { get; set; }
 }
 
 /// <summary>A vertical scroll view: its content object moves up as <see cref="Scroll"/> goes from 0 (top) to 1 (bottom).</summary>

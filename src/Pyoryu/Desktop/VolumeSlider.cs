@@ -27,7 +27,11 @@ public sealed class VolumeSlider : Behaviour
     /// <summary>Percent moved by one press of left or right while the slider holds the focus.</summary>
     public int Step = 5;
 
-    public override void Awake() => Track.Stepped = d => Write(Math.Clamp(Read() + d * Step, 0, 100));
+    public override void Awake()
+    {
+        Track.Stepped = d => Write(Math.Clamp(Read() + d * Step, 0, 100));
+        Track.RingAlso = Knob.Get<UIImage>(); // the knob stands past the track's ends at 0 and 100 %
+    }
 
     public override void OnEnable() => Show(Read());
 

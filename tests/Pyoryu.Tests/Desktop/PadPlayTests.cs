@@ -278,6 +278,27 @@ public sealed class PadOverlayTests
         Assert.False(run.GM.IsTutorialZipShown);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void The_focus_ring_on_a_slider_goes_round_its_knob_at_either_end(int percent)
+    {
+        using var run = new GameRun();
+        var host = run.Host;
+        Pyoryu.Desktop.SettingsPanel.Settings.Open();
+        host.RealSeconds(0.5);
+        var slider = host.Scene.FindObject("MusicVolume")!;
+        host.FocusOn(slider);
+        for (int i = 0; i < 21; i++) host.Steer(percent == 0 ? FocusDirection.Left : FocusDirection.Right);
+        Assert.Equal(percent, host.Services.Player.MusicVolume);
+        host.Frame();
+        var knob = slider.Find("Knob")!.Require<Pyoryu.Platform.UI.UIImage>();
+        var (knobMin, knobMax) = (knob.CanvasCenter - knob.RectSize / 2f, knob.CanvasCenter + knob.RectSize / 2f);
+        Assert.True(host.Focus().TryGetRing(out var min, out var max));
+        Assert.True(min.X <= knobMin.X && min.Y <= knobMin.Y && max.X >= knobMax.X && max.Y >= knobMax.Y,
+            $"the ring {min}–{max} cuts through the knob {knobMin}–{knobMax}");
+    }
+
     [Fact]
     public void An_ending_s_ad_card_takes_the_focus_and_its_close_control_is_pressed_with_the_pad()
     {
