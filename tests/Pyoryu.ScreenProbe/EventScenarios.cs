@@ -16,6 +16,12 @@ internal static class EventScenarios
     private static Step End() => new(0.2f, true, null, Quit: true);
     private static Step Until(Func<bool> condition) => new(0f, false, null, Until: condition);
 
+    /// <summary>On a fresh data folder the first tutorial cards are up and hold the game: they are read through first (in real seconds).</summary>
+    internal static Step PastTutorialCards() => new(0.3f, true, _ =>
+    {
+        for (int i = 0; i < 8 && GameManager.GM.IsTutorialCardShown; i++) GameManager.GM.ClickNextTutorialCard();
+    });
+
     public static readonly string[] Names = { "events-fish", "events-radio", "events-shark", "events-art", "events-over-popups" };
 
     /// <summary>Lets a slot's cooldown run out now, so the scheduler offers the event this frame.</summary>
@@ -73,6 +79,7 @@ internal static class EventScenarios
         // the ringing radio over an open treasure popup, then the leaping shark's aim mark over an open catch popup
         "events-over-popups" => new[]
         {
+            PastTutorialCards(),
             Do(_ => { InventoryManager.IM.addItem(StuffName.Telephone, 1); BuildRadio(); }, 0.5f),
             Do(_ => Due(Telephone.Slot), 0.2f),
             Until(() => Telephone.T.IsCalling),

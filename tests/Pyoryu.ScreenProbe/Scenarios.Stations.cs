@@ -100,6 +100,7 @@ internal static partial class Scenarios
     // the castaway spent falls asleep at 15:00 and the window closes in the night: the run is saved at energy 0
     private static Step[] SleepQuitSteps(string dir) => new[]
     {
+        EventScenarios.PastTutorialCards(),
         Do(_ => { GameManager.GM._myGamePlayData.hour = 15; Survivor.Player.instance.setEnergy(-100); }, 0.5f),
         Shot(dir, "sleep-quit-asleep", 3.6f), // past an autosave (every 3 s), still in the night
         End(),
