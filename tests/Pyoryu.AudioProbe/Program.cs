@@ -8,15 +8,17 @@ using Pyoryu.Platform.Hosting;
 // after it ends. The window tests run it with OpenAL writing its output to a WAV file.
 // Words after the cue's name: "music" plays it on a music-channel source (the player's music slider);
 // "held" gives the clip the work that makes it, as the game's clips are, and puts it on the sound
-// device's own buffer before it plays (its samples in memory let go), as the window's worker does.
+// device's own buffer before it plays (its samples in memory let go), as the window's worker does;
+// "letgo" then asks the device to let go of it while it plays (it must stay) and again once its voice is
+// gone (it must go), and plays it a second time, made again from its work.
 var tag = Enum.Parse<aTag>(args.Length > 0 ? args[0] : nameof(aTag.TelephoneRing));
 var words = args.Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet();
-bool music = words.Contains("music"), held = words.Contains("held");
+bool music = words.Contains("music"), letGo = words.Contains("letgo"), held = letGo || words.Contains("held");
 var clip = held ? new SoundClip(tag.ToString(), () => SoundLibrary.Cue(tag), SoundLibrary.SampleRate) : new SoundClip(tag.ToString(), SoundLibrary.Cue(tag), SoundLibrary.SampleRate);
 Console.WriteLine($"clip {clip.Name} {clip.Length:0.000}");
-return Launcher.Run(new ProbeGame(clip, music ? SoundChannel.Music : SoundChannel.Effects, held), args.Skip(1 + words.Count).ToArray());
+return Launcher.Run(new ProbeGame(clip, music ? SoundChannel.Music : SoundChannel.Effects, held, letGo), args.Skip(1 + words.Count).ToArray());
 
-internal sealed class ProbeGame(SoundClip clip, SoundChannel channel, bool held) : IGameDefinition
+internal sealed class ProbeGame(SoundClip clip, SoundChannel channel, bool held, bool letGo) : IGameDefinition
 {
     public IReadOnlyList<SceneDefinition> Scenes => new[]
     {
@@ -24,7 +26,7 @@ internal sealed class ProbeGame(SoundClip clip, SoundChannel channel, bool held)
         {
             var o = scene.CreateObject("speaker");
             o.Add(new SoundSource { Channel = channel });
-            o.Add(new PlayOnce { Clip = clip, Held = held });
+            o.Add(new PlayOnce { Clip = clip, Held = held, LetGo = letGo });
         }),
     };
 
@@ -36,7 +38,7 @@ internal sealed class ProbeGame(SoundClip clip, SoundChannel channel, bool held)
 internal sealed class PlayOnce : Behaviour
 {
     public SoundClip Clip = null!;
-    public bool Held;
+    public bool Held, LetGo;
 
     public override void Start() => StartRoutine(Run());
 
@@ -48,7 +50,18 @@ internal sealed class PlayOnce : Behaviour
             Services.Audio.Device.Hold(Clip);
             Console.WriteLine($"held {SoundClip.MadeBytes} bytes of samples left in memory");
         }
-        Object.Require<SoundSource>().PlayOneShot(Clip);
+        var source = Object.Require<SoundSource>();
+        source.PlayOneShot(Clip);
+        if (LetGo)
+        {
+            Services.Audio.Device.LetGo(Clip); // its voice is playing: it stays
+            Console.WriteLine($"while playing {MonoGameAudioDevice.HeldBytes} bytes on the device");
+            yield return Wait.RealSeconds(Clip.Length + 0.3f);
+            source.Stop(); // its voice is gone
+            Services.Audio.Device.LetGo(Clip);
+            Console.WriteLine($"once played {MonoGameAudioDevice.HeldBytes} bytes on the device");
+            source.PlayOneShot(Clip); // made again from its work
+        }
         yield return Wait.RealSeconds(Clip.Length + 0.5f);
         Services.Quit();
     }

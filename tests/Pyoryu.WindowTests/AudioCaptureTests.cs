@@ -48,17 +48,27 @@ public class AudioCaptureTests
     [WindowFact]
     public void A_cue_held_on_the_device_without_its_samples_in_memory_is_heard_whole() => RingHeardWhole(held: true);
 
-    private static void RingHeardWhole(bool held)
+    // a clip let go while its voice plays stays on the device; once the voice is gone it goes, and it is
+    // made again for its next play: the capture holds the ring twice, each whole
+    [WindowFact]
+    public void A_clip_let_go_of_stays_while_it_plays_and_is_made_again_for_its_next_play() => RingHeardWhole(held: true, letGo: true);
+
+    private static void RingHeardWhole(bool held, bool letGo = false)
     {
         string dir = Programs.TempFolder("pyoryu-audio-");
         string wav = Path.Combine(dir, "out.wav");
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 44100\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {wav}\n");
-        var args = held ? new[] { "TelephoneRing", "held", "--data-dir", dir } : new[] { "TelephoneRing", "--data-dir", dir };
+        var args = letGo ? new[] { "TelephoneRing", "letgo", "--data-dir", dir } : held ? new[] { "TelephoneRing", "held", "--data-dir", dir } : new[] { "TelephoneRing", "--data-dir", dir };
         var run = GameProcess.Run(Programs.AudioProbe, args, new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Assert.True(run.ExitCode == 0, $"the probe failed:\n{run.Errors}");
         Assert.DoesNotContain("no sound device", run.Errors);
         if (held) Assert.Contains("held 0 bytes of samples left in memory", run.Output);
+        if (letGo)
+        {
+            Assert.DoesNotContain("while playing 0 bytes", run.Output);
+            Assert.Contains("once played 0 bytes on the device", run.Output);
+        }
         double clipLength = double.Parse(run.Output.Split(' ', '\n')[2], System.Globalization.CultureInfo.InvariantCulture);
 
         var (samples, rate) = ReadWav(wav);
@@ -70,9 +80,18 @@ public class AudioCaptureTests
         // the audible stretch (10 ms windows within 30 dB of the peak) lasts as long as in the clip itself
         var source = Pyoryu.Content.Sound.SoundLibrary.Cue(Pyoryu.Audio.aTag.TelephoneRing);
         Assert.Equal(clipLength, source.Length / 44100.0, 2);
-        double heard = AudibleSeconds(samples, rate);
         double expected = AudibleSeconds(source, 44100);
-        Assert.InRange(heard, expected - 0.06, expected + 0.06);
+        if (!letGo)
+        {
+            Assert.InRange(AudibleSeconds(samples, rate), expected - 0.06, expected + 0.06);
+            return;
+        }
+        // the second play starts at least 0.3 s after the first one's end: the capture is cut in that silence
+        int threshold = (int)(peak * 0.0316);
+        int start = Array.FindIndex(samples, x => Math.Abs((int)x) > threshold);
+        int cut = Math.Min(samples.Length, start + (int)((clipLength + 0.15) * rate));
+        Assert.InRange(AudibleSeconds(samples[..cut], rate), expected - 0.06, expected + 0.06);
+        Assert.InRange(AudibleSeconds(samples[cut..], rate), expected - 0.06, expected + 0.06);
     }
 
     /// <summary>Plays the ring through the probe with the given settings file lines and returns the capture's peak.</summary>

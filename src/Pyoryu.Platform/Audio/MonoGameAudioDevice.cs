@@ -59,6 +59,23 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
 
     public void Hold(SoundClip clip) => EffectOf(clip);
 
+    /// <summary>
+    /// Takes a clip off the sound library's buffer once no voice of it is left (a voice still alive keeps
+    /// it there, so no buffer is ever freed under a playing sound); it is made again, from its cache,
+    /// when it is next played. A clip given its samples rather than the work that makes them stays.
+    /// </summary>
+    public void LetGo(SoundClip clip)
+    {
+        lock (clip)
+        {
+            if (clip.DeviceData is not SoundEffect fx || Volatile.Read(ref clip.LiveVoices) > 0 || !clip.CanBeMadeAgain) return;
+            clip.DeviceData = null;
+            clip.OffDevice();
+            fx.Dispose();
+            Interlocked.Add(ref _heldBytes, -clip.SampleCount * 2L);
+        }
+    }
+
     public IVoice? PlayOneShot(SoundClip clip, float volume)
     {
         try
@@ -66,12 +83,12 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
             var instance = EffectOf(clip).CreateInstance();
             instance.Volume = Math.Clamp(volume, 0f, 1f);
             instance.Play();
-            return new Voice(instance);
+            return new Voice(clip, instance);
         }
         catch (InstancePlayLimitException) { return null; } // too many sounds at once: this one is skipped
     }
 
-    public IVoice CreateVoice(SoundClip clip) => clip.IsMade || clip.DeviceData is not null ? new Voice(EffectOf(clip).CreateInstance()) : new Voice(this, clip);
+    public IVoice CreateVoice(SoundClip clip) => clip.IsMade || clip.DeviceData is not null ? new Voice(clip, EffectOf(clip).CreateInstance()) : new Voice(this, clip);
 
     private readonly List<Voice> _pending = new();
 
@@ -93,14 +110,23 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         private bool _looped, _playing;
         private float _volume = 1f;
 
-        public Voice(SoundEffectInstance instance) => _instance = instance;
+        // every voice counts on its clip until it is disposed: a clip with a voice alive is never let go
+        public Voice(SoundClip clip, SoundEffectInstance instance)
+        {
+            _clip = clip;
+            _instance = instance;
+            Interlocked.Increment(ref clip.LiveVoices);
+        }
 
         // a clip still being made: the voice is made when it starts
         public Voice(MonoGameAudioDevice device, SoundClip clip)
         {
             _device = device;
             _clip = clip;
+            Interlocked.Increment(ref clip.LiveVoices);
         }
+
+        private bool _disposed;
 
         public bool IsLooped
         {
@@ -158,6 +184,8 @@ internal sealed class MonoGameAudioDevice : IAudioDevice
         {
             _playing = false;
             _instance?.Dispose();
+            if (!_disposed && _clip is not null) Interlocked.Decrement(ref _clip.LiveVoices);
+            _disposed = true;
         }
     }
 }

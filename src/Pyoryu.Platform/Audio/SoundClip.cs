@@ -61,6 +61,18 @@ public sealed class SoundClip
     /// </summary>
     internal void LetGoOfSamples() => LetGo(onDevice: true);
 
+    /// <summary>The voices of this clip a device has made and not yet disposed.</summary>
+    internal int LiveVoices;
+
+    /// <summary>The clip's length in samples (0 while it has never been made).</summary>
+    internal int SampleCount => Math.Max(0, Volatile.Read(ref _length));
+
+    /// <summary>True for a clip given the work that makes it: its samples can be made again once let go.</summary>
+    internal bool CanBeMadeAgain => _make is not null;
+
+    /// <summary>Called by a device that has taken the clip off its buffer: it is made again when next asked for.</summary>
+    internal void OffDevice() => _onDevice = false;
+
     /// <summary>
     /// Lets go of the samples until they are asked for again (made again then, from the cache or the
     /// code): a clip made ahead only so its cache is written. A clip given its samples keeps them.
@@ -102,6 +114,12 @@ public interface IAudioDevice
     /// lets go of its samples in memory; safe from any thread. A device without buffers of its own keeps nothing.
     /// </summary>
     void Hold(SoundClip clip) { }
+
+    /// <summary>
+    /// Takes a clip back off the device's own buffer once nothing plays it (made again when it is next
+    /// played); safe to ask of any clip. A device without buffers of its own has nothing to let go.
+    /// </summary>
+    void LetGo(SoundClip clip) { }
 }
 
 public interface IVoice : IDisposable

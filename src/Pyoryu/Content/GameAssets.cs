@@ -95,6 +95,19 @@ public static class GameAssets
             }));
         }
 
+        /// <summary>
+        /// The story scene was left: its clips come off the sound device (its voices are stopped and gone by
+        /// now), so they do not stay in memory through the rest of the session; a later story scene puts
+        /// them back (<see cref="HoldStory"/>).
+        /// </summary>
+        internal void LetGoOfStory()
+        {
+            if (_device is not { } device || Volatile.Read(ref _story) is not { } holding) return;
+            holding.Wait(); // no clip is put back on the device after it was let go
+            foreach (var c in StoryClipsOf(Story)) device.LetGo(c);
+            Volatile.Write(ref _story, null);
+        }
+
         private static List<SoundClip> StoryClipsOf(StoryClips story)
         {
             var all = new List<SoundClip>(story.Prologue);
@@ -127,6 +140,9 @@ public static class GameAssets
             return Mine.Story;
         }
     }
+
+    /// <summary>A story scene was left for another: its clips come off the sound device.</summary>
+    public static void LeftStory() => Core.HostState.Current.Sounds?.LetGoOfStory();
 
     /// <summary>The mode a game scene opened without the lobby plays (--mode on the command line).</summary>
     public static Core.GameType StartMode { get => Core.HostState.Current.StartMode; set => Core.HostState.Current.StartMode = value; }

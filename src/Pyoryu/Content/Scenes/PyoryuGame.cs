@@ -9,6 +9,8 @@ public sealed class PyoryuGame : IGameDefinition
 {
     public const string LobbyName = "Lobby";
     public const string GameName = "Game";
+    public const string PrologueName = "Prologue";
+    public const string EpilogueName = "Epilog";
 
     private readonly List<SceneDefinition> _scenes;
 
@@ -18,8 +20,8 @@ public sealed class PyoryuGame : IGameDefinition
         {
             new(0, LobbyName, LobbyScene.Build),
             new(1, GameName, GameScene.Build),
-            new(2, "Prologue", PrologueScene.Build),
-            new(3, "Epilog", EpilogueScene.Build),
+            new(2, PrologueName, PrologueScene.Build),
+            new(3, EpilogueName, EpilogueScene.Build),
         };
     }
 
@@ -37,7 +39,14 @@ public sealed class PyoryuGame : IGameDefinition
         ServiceIds.Load(host.Services.DataFolder, host.Services.Log);
         Core.SaveFiles.FileName.Init(host.Services.DataFolder, host.Services.Log, host.Services.Settings, host.Services.Saves);
         if (host.Services.Ads is Platform.Ads.HouseAdProvider house) HouseAds.Give(house, host.Services.Resources.Art);
+        // the prologue's and epilogue's clips are held on the sound device only while a story scene runs
+        host.Scenes.Switched += (old, next) =>
+        {
+            if (old is not null && IsStory(old.Name) && !IsStory(next.Name)) GameAssets.LeftStory();
+        };
     }
+
+    private static bool IsStory(string scene) => scene is PrologueName or EpilogueName;
 
     public int FirstScene(HostOptions options)
     {
