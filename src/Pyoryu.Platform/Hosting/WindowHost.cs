@@ -101,7 +101,13 @@ internal sealed partial class WindowHost : Game
         WindowPads.UseButtonPlaces();
         _pads = new WindowPads(_host.Pads);
         _host.Scenes.Prepare = PrepareSome;
-        _host.Scenes.Switched += (_, _) => _renderer.Forget(); // its pictures are made at its first frame
+        // the scene left takes its pictures with it: the new one's are made at its first frame, read from the
+        // art cache, so the atlas pages hold one scene's pictures and not every scene's seen so far
+        _host.Scenes.Switched += (_, _) =>
+        {
+            _renderer.Forget();
+            _textures.Clear();
+        };
         _host.Start();
     }
 
@@ -121,9 +127,6 @@ internal sealed partial class WindowHost : Game
 
     private float ViewScale => Letterbox().Height / Camera2D.CanvasHeight;
 
-    // what the scene shows at once is made now (in parallel); its other pictures on workers meanwhile
-    private void PrepareAll(Scene scene) => _textures!.PrepareLater(PrepareShown(scene));
-
     private ScenePlan PrepareShown(Scene scene)
     {
         var plan = ScenePictures.Plan(scene, ViewScale);
@@ -131,11 +134,19 @@ internal sealed partial class WindowHost : Game
         return plan;
     }
 
+    // a scene being loaded: what it shows first goes into the art cache meanwhile (the loading waits for it)
     private float PrepareSome(Scene scene)
     {
-        PrepareAll(scene);
-        return 1f;
+        if (!ReferenceEquals(_cachingFor, scene))
+        {
+            _cachingFor = scene;
+            _caching = _textures!.CacheAhead(ScenePictures.Plan(scene, ViewScale));
+        }
+        return _caching!.IsCompleted ? 1f : 0.5f;
     }
+
+    private Scene? _cachingFor;
+    private Task? _caching;
 
     protected override void Update(GameTime gameTime)
     {

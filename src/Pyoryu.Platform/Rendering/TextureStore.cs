@@ -124,6 +124,20 @@ internal sealed class TextureStore : IDisposable
         Task.Run(() => { foreach (var x in later) rasterizer.EnsureCached(x.file, x.w, x.h); });
     }
 
+    /// <summary>
+    /// A scene being loaded while another is shown: what it will show first is made ahead into the art
+    /// cache on workers, and nothing is put on the atlas (its pages belong to the scene shown now, and are
+    /// emptied when the scenes switch). Done once those pictures are in the cache, so the new scene's first
+    /// frame reads them there.
+    /// </summary>
+    public Task CacheAhead(ScenePlan plan)
+    {
+        var shown = plan.Shown.Select(x => (file: _art.FileOf(x.Item1), w: x.Item2, h: x.Item3)).ToArray();
+        var rasterizer = _rasterizer;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(shown, options, x => rasterizer.EnsureCached(x.file, x.w, x.h)));
+    }
+
     private void Plan(IEnumerable<(string path, int w, int h)> wanted)
     {
         foreach (var key in wanted.Distinct().OrderByDescending(x => x.h).ThenByDescending(x => x.w))
@@ -213,7 +227,7 @@ internal sealed class TextureStore : IDisposable
         return Atlas.AddPicture(key.w, key.h, _firstShown);
     }
 
-    /// <summary>Drops every picture and empties the atlas (the window changed size); texts must be drawn anew.</summary>
+    /// <summary>Drops every picture and empties the atlas (the window changed size, or the scene switched); texts must be drawn anew.</summary>
     public void Clear()
     {
         Uploads++;
