@@ -150,8 +150,7 @@ public sealed class SvgRasterizer
     internal bool TryReadCached(string cacheFile, int width, int height, Span<byte> into)
     {
         Span<byte> key = stackalloc byte[8];
-        BitConverter.TryWriteBytes(key, width);
-        BitConverter.TryWriteBytes(key[4..], height);
+        WriteSizeKey(key, width, height);
         if (!CacheFile.ReadInto(cacheFile, key, into)) return false;
         Interlocked.Increment(ref CacheHits);
         return true;
@@ -202,9 +201,15 @@ public sealed class SvgRasterizer
     private static byte[] SizeKey(int width, int height)
     {
         var key = new byte[8];
-        BitConverter.TryWriteBytes(key, width);
-        BitConverter.TryWriteBytes(key.AsSpan(4), height);
+        WriteSizeKey(key, width, height);
         return key;
+    }
+
+    // a cached picture's key: its width and height
+    private static void WriteSizeKey(Span<byte> key, int width, int height)
+    {
+        BitConverter.TryWriteBytes(key, width);
+        BitConverter.TryWriteBytes(key[4..], height);
     }
 
     // kept out of its callers, so the picture library loads only when a picture is truly rasterised

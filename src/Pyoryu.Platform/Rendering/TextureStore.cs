@@ -70,6 +70,8 @@ internal sealed class TextureStore : IDisposable
     // a first-shown picture's pixels pass through here on their way to the atlas (grown to the largest, never garbage)
     private byte[] _firstShown = Array.Empty<byte>();
     private readonly HashSet<(string, int, int)> _inFlight = new();
+    // the workers making pictures ahead take half the cores, so the frames go on meanwhile
+    private static readonly ParallelOptions HalfTheCores = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
     private int _generation;
 
     /// <summary>
@@ -94,12 +96,10 @@ internal sealed class TextureStore : IDisposable
         var rasterizer = _rasterizer;
         var ready = _ready;
         var cached = _cached;
-        // half the cores, so the frames go on meanwhile
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         Task.Run(() =>
         {
             foreach (var missing in work)
-                Parallel.ForEach(missing, options, x =>
+                Parallel.ForEach(missing, HalfTheCores, x =>
                 {
                     if (rasterizer.CachedFile(x.file, x.w, x.h, out var made) is { } file) cached.Enqueue((generation, x.path, x.w, x.h, file, made is not null));
                     else ready.Enqueue((generation, x.path, x.w, x.h, made!));
@@ -134,8 +134,7 @@ internal sealed class TextureStore : IDisposable
     {
         var shown = plan.Shown.Select(x => (file: _art.FileOf(x.Item1), w: x.Item2, h: x.Item3)).ToArray();
         var rasterizer = _rasterizer;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        return Task.Run(() => Parallel.ForEach(shown, options, x => rasterizer.EnsureCached(x.file, x.w, x.h)));
+        return Task.Run(() => Parallel.ForEach(shown, HalfTheCores, x => rasterizer.EnsureCached(x.file, x.w, x.h)));
     }
 
     private void Plan(IEnumerable<(string path, int w, int h)> wanted)
