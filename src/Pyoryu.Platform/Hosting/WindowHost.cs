@@ -320,8 +320,13 @@ internal sealed partial class WindowHost : Game
         }
         _renderer!.Prepare(_host.Active, vp);
         // the rest goes to the workers once the renderer has taken the view's size (at the very first frame
-        // that empties the store), so no picture made for later is thrown away
-        if (plan is not null) _textures!.PrepareLater(plan);
+        // that empties the store), so no picture made for later is thrown away; at the program's first
+        // frame only once it is shown, so what they rasterise never counts as the start's own (its profile)
+        if (plan is not null)
+        {
+            if (FirstFrameSeconds < 0) _laterAfterFirstFrame = plan;
+            else _textures!.PrepareLater(plan);
+        }
         bool mustDraw = counted || _input is not { Installed: true } || _input.TakeExposed() || FirstFrameSeconds < 0;
         if (mustDraw || !_renderer.Unchanged) { _steadyFrames = 0; return true; }
         // the window layer may settle its size and contents a little after a change: a picture is drawn for
@@ -360,10 +365,13 @@ internal sealed partial class WindowHost : Game
         _log.Info($"first frame drawn after {sinceProcess:0.000} s from process start ({FirstFrameSeconds:0.000} s from window creation)");
         _profileWritten = StartupProfile.Finish(_dataFolder, keep: _rasterizer.ColdReason is null && _rasterizer.Rasterised == 0);
         _rasterizer.KeepFirstScreen();
+        if (_laterAfterFirstFrame is { } later) _textures!.PrepareLater(later);
+        _laterAfterFirstFrame = null;
         if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): the picture library was loaded ahead");
     }
 
     private Task _profileWritten = Task.CompletedTask;
+    private ScenePlan? _laterAfterFirstFrame;
 
     private void SettleMemory()
     {
