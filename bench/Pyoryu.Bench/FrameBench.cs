@@ -17,7 +17,10 @@ namespace Pyoryu.Bench;
 /// draw calls, texture binds and render-target switches. The game scene is kept at its busiest (see <see cref="Busy"/>).
 /// A third kind of frame takes its turn too: the pixel floor, which draws exactly as many screens of
 /// blended, bilinear pictures as the game's frames covered so far (their median), so the game's frame
-/// can be set against what the renderer must pay for its pixels alone. Run paced (<c>paced: true</c>),
+/// can be set against what the renderer must pay for its pixels alone. Uncapped, a fourth kind takes its
+/// turn: the game frame's submission alone (the last game frame's draw list submitted again, with no
+/// update and no draw list built), which tells how much of the game's frame the device's submission
+/// takes and how much the game's own work before it. Run paced (<c>paced: true</c>),
 /// every kind of frame is paced as the window paces the game (its frame stepper against the wall clock,
 /// sleeping until a frame is due, the display asked to wait for its refresh), and the game runs the
 /// frames that fell due before each one it draws: the CPU of all threads per drawn frame is then what
@@ -31,6 +34,7 @@ internal sealed class FrameBench : Game
     private readonly List<double> _empty = new(), _game = new();
     private readonly List<double> _emptyWall = new(), _gameWall = new();
     private readonly List<double> _floorWall = new(), _floor = new();
+    private readonly List<double> _resubmitWall = new(), _resubmit = new();
     private Texture2D? _floorPicture;
     private readonly List<(long draws, long textures, long targets)> _metrics = new();
     private SpriteBatch? _emptyBatch;
@@ -79,6 +83,11 @@ internal sealed class FrameBench : Game
     public double GameWallMeanMs => _gameWall.Count == 0 ? double.NaN : _gameWall.Average();
     public double FloorWallMs => Median(_floorWall);
     public double FloorMedianMs => Median(_floor);
+    /// <summary>Median wall time and CPU (submission) of the game frame's submission alone.</summary>
+    public double ResubmitWallMs => Median(_resubmitWall);
+    public double ResubmitMedianMs => Median(_resubmit);
+    /// <summary>The kinds of frame that take turns: empty, game, floor, and uncapped the submission alone.</summary>
+    private int Kinds => Paced ? 3 : 4;
     /// <summary>The screens the pixel floor drew per frame (the game's median coverage when its rounds ran).</summary>
     public double FloorScreens { get; private set; }
     public double EmptyWallMeanMs => _emptyWall.Count == 0 ? double.NaN : _emptyWall.Average();
@@ -99,6 +108,8 @@ internal sealed class FrameBench : Game
 
     /// <summary>Frames that allocated nothing at all, out of all measured frames.</summary>
     public (int none, int all) FramesWithoutAllocation => (_allocs.Count(a => a == 0), _allocs.Count);
+
+    private List<double> Walls(int kind) => kind == 0 ? _emptyWall : kind == 1 ? _gameWall : kind == 2 ? _floorWall : _resubmitWall;
 
     private static double Median(List<double> xs)
     {
@@ -144,7 +155,7 @@ internal sealed class FrameBench : Game
     {
         if (_stepper is not null) _due = _stepper.WaitForFrames(_wall);
         _frameStart = Stopwatch.GetTimestamp();
-        if (_lastStart != 0 && _phaseFrame > Warm) (_phase == 0 ? _emptyWall : _phase == 1 ? _gameWall : _floorWall).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
+        if (_lastStart != 0 && _phaseFrame > Warm) Walls(_phase).Add(Stopwatch.GetElapsedTime(_lastStart, _frameStart).TotalMilliseconds);
         _lastStart = _frameStart;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
         if (_phase == 1)
@@ -157,9 +168,9 @@ internal sealed class FrameBench : Game
 
     private int _busyFrame;
     private TimeSpan _processCpuStart;
-    private readonly double[] _processCpu = new double[3];
-    private readonly int[] _processFrames = new int[3];
-    private readonly double[] _processWall = new double[3];
+    private readonly double[] _processCpu = new double[4];
+    private readonly int[] _processFrames = new int[4];
+    private readonly double[] _processWall = new double[4];
     private long _processWallStart;
 
     /// <summary>Frames drawn per second of each kind (empty, game, floor): 60 when paced and keeping up.</summary>
@@ -171,6 +182,9 @@ internal sealed class FrameBench : Game
 
     /// <summary>CPU time of every thread per frame of the pixel floor.</summary>
     public double FloorProcessCpuMs => _processCpu[2] / Math.Max(1, _processFrames[2]);
+
+    /// <summary>CPU time of every thread per frame of the game frame's submission alone.</summary>
+    public double ResubmitProcessCpuMs => _processCpu[3] / Math.Max(1, _processFrames[3]);
 
     /// <summary>
     /// Keeps the game scene at its busiest: from day 4 a shark is always swimming in or leaping (at the
@@ -237,6 +251,7 @@ internal sealed class FrameBench : Game
             if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1) * 1000.0 / Stopwatch.Frequency); }
         }
         else if (_phase == 2) DrawFloor();
+        else if (_phase == 3) _renderer!.Submit(); // the list the last game frame built
         else
         {
             GraphicsDevice.Clear(Color.Black);
@@ -256,7 +271,7 @@ internal sealed class FrameBench : Game
         bool warm = _phaseFrame > Warm;
         if (warm)
         {
-            (_phase == 0 ? _empty : _phase == 1 ? _game : _floor).Add(ms);
+            (_phase == 0 ? _empty : _phase == 1 ? _game : _phase == 2 ? _floor : _resubmit).Add(ms);
             if (_phase == 1)
             {
                 _allocs.Add(alloc);
@@ -274,7 +289,7 @@ internal sealed class FrameBench : Game
             // the two kinds of frame take turns, so a change in the machine's load touches both alike
             _phaseFrame = 0;
             _lastStart = 0;
-            _phase = (_phase + 1) % 3;
+            _phase = (_phase + 1) % Kinds;
             if (_phase == 2) FloorScreens = ScreensDrawn; // the floor draws what the game's frames covered
             if (_phase == 0 && ++_round >= Rounds) Exit();
         }
