@@ -126,3 +126,27 @@ public class StartupCacheTests
         Directory.Delete(data, true);
     }
 }
+
+public class WarmStartMemoryTests
+{
+    private static double HeapAtClose(string data, int frames)
+    {
+        var run = GameProcess.Run(Programs.Game, new[] { "--scene", "Game", "--frames", frames.ToString(), "--data-dir", data });
+        Assert.True(run.ExitCode == 0, $"the game failed:\n{run.Errors}");
+        var m = System.Text.RegularExpressions.Regex.Match(run.Errors, @"memory:.*?managed heap ([0-9.]+) MB");
+        Assert.True(m.Success, $"no memory line:\n{run.Errors}");
+        return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // steady play allocates nothing, so what the start leaves as garbage would stay resident all play
+    // long unless the start's one collection comes after the pictures' workers are done (on a warm start
+    // they read each picture's source to find its file in the art cache, megabytes of it)
+    [WindowFact]
+    public void A_warm_start_collects_what_its_picture_workers_read_once_they_are_done()
+    {
+        string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-window-"));
+        HeapAtClose(data, 240); // fills the art cache
+        double heap = HeapAtClose(data, 240);
+        Assert.True(heap < 8, $"a warm start kept a managed heap of {heap} MB to its close");
+    }
+}

@@ -96,7 +96,7 @@ internal sealed class TextureStore : IDisposable
         var rasterizer = _rasterizer;
         var ready = _ready;
         var cached = _cached;
-        Task.Run(() =>
+        InBackground(() =>
         {
             foreach (var missing in work)
                 Parallel.ForEach(missing, HalfTheCores, x =>
@@ -121,7 +121,7 @@ internal sealed class TextureStore : IDisposable
         var later = plan.Later.Where(x => !_textures.ContainsKey((x.Item1.Path, x.Item2, x.Item3))).Select(x => (file: _art.FileOf(x.Item1), w: x.Item2, h: x.Item3)).ToArray();
         if (later.Length == 0) return;
         var rasterizer = _rasterizer;
-        Task.Run(() => { foreach (var x in later) rasterizer.EnsureCached(x.file, x.w, x.h); });
+        InBackground(() => { foreach (var x in later) rasterizer.EnsureCached(x.file, x.w, x.h); });
     }
 
     /// <summary>
@@ -134,7 +134,26 @@ internal sealed class TextureStore : IDisposable
     {
         var shown = plan.Shown.Select(x => (file: _art.FileOf(x.Item1), w: x.Item2, h: x.Item3)).ToArray();
         var rasterizer = _rasterizer;
-        return Task.Run(() => Parallel.ForEach(shown, HalfTheCores, x => rasterizer.EnsureCached(x.file, x.w, x.h)));
+        return InBackground(() => Parallel.ForEach(shown, HalfTheCores, x => rasterizer.EnsureCached(x.file, x.w, x.h)));
+    }
+
+    // the workers' tasks not yet done, and whether one has finished since the last settle: even a warm
+    // cache's work reads every picture's source to find its file, garbage once the work is done
+    private int _working;
+    private volatile bool _workedSinceSettled;
+
+    private Task InBackground(Action work)
+    {
+        Interlocked.Increment(ref _working);
+        return Task.Run(() =>
+        {
+            try { work(); }
+            finally
+            {
+                _workedSinceSettled = true;
+                Interlocked.Decrement(ref _working);
+            }
+        });
     }
 
     private void Plan(IEnumerable<(string path, int w, int h)> wanted)
@@ -164,13 +183,15 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// True once after pictures were placed and none is left to come: their pixels, read or made in
-    /// memory on the way to the device, are garbage now (the host collects them then, see <see cref="Settle.Collect"/>).
+    /// True once after pictures were placed, or the workers' work was done, and none is left to come: what
+    /// carried their pixels (read or made in memory on the way to the device) and what the workers read is
+    /// garbage now (the host collects it then, see <see cref="Settle.Collect"/>).
     /// </summary>
     public bool TakeSettled()
     {
-        if (!_uploadedSinceSettled || _inFlight.Count > 0 || !_ready.IsEmpty || !_cached.IsEmpty) return false;
+        if (!(_uploadedSinceSettled || _workedSinceSettled) || Volatile.Read(ref _working) > 0 || _inFlight.Count > 0 || !_ready.IsEmpty || !_cached.IsEmpty) return false;
         _uploadedSinceSettled = false;
+        _workedSinceSettled = false;
         return true;
     }
 
