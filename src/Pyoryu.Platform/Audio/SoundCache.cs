@@ -36,12 +36,32 @@ public sealed class SoundCache
         byte[] key = Key(make, sampleRate);
         if (CacheFile.Read(file, key) is { } bytes && bytes.Length % 2 == 0) return MemoryMarshal.Cast<byte, short>(bytes).ToArray();
         short[] samples = make();
-        Task.Run(() =>
+        var write = Task.Run(() =>
         {
             if (!Prepared()) return;
             CacheFile.Write(file, key, MemoryMarshal.AsBytes(samples.AsSpan()));
         });
+        lock (_writes)
+        {
+            _writes.RemoveAll(t => t.IsCompleted);
+            _writes.Add(write);
+        }
         return samples;
+    }
+
+    // the writes on workers not yet seen done: each holds its clip's samples until it is
+    private readonly List<Task> _writes = new();
+
+    /// <summary>
+    /// Waits until every clip made so far is written (or its write failed): only then are the samples
+    /// the writes held garbage, for a collection to give back.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        Task[] writes;
+        lock (_writes) writes = _writes.ToArray();
+        try { Task.WaitAll(writes); }
+        catch (AggregateException) { } // a write that failed has let go of its samples too; the clip is made again next start
     }
 
     // the folder is made (or something else in its place moved aside) by the first write, once

@@ -57,6 +57,7 @@ public static class GameAssets
             _ahead ??= Task.Run(() =>
             {
                 MakeAll(services.Log, services.Audio.Device);
+                _cache?.WaitForWrites(); // the clips made anew are held by their writes into the cache until written
                 services.MadeInBackground(); // the samples handed to the device and the story's, let go, are garbage now
             });
         }

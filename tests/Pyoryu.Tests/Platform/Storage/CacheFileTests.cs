@@ -99,6 +99,18 @@ public class CacheFileTests
         Assert.Equal(3, made);
     }
 
+    [Fact]
+    public void Once_its_writes_are_waited_for_every_clip_made_so_far_reads_back_from_its_file()
+    {
+        using var dir = new TempFolder();
+        var cache = new SoundCache(dir.Path);
+        var made = Enumerable.Range(0, 6).Select(n => cache.GetOrMake($"Clip{n}", 44100, () => Enumerable.Range(0, 200_000).Select(i => (short)(i * n)).ToArray())).ToArray();
+        cache.WaitForWrites();
+        var again = new SoundCache(dir.Path);
+        for (int n = 0; n < made.Length; n++)
+            Assert.Equal(made[n], again.GetOrMake($"Clip{n}", 44100, () => throw new InvalidOperationException($"Clip{n} was not on disk when its writes were waited for")));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]
