@@ -27,7 +27,7 @@ public static class ThousandDaysBench
         var options = new HostOptions { Headless = true, Scene = "Game", Mode = "infinite" };
         var host = new HeadlessHost(new PyoryuGame(), options, dataFolder: folder);
         var wall = Stopwatch.StartNew();
-        double resumedDay1 = double.NaN;
+        string dayOne = Path.Combine(data, "thousand-days-day1");
         try
         {
             foreach (int day in new[] { 1, 10, 100, 1000 })
@@ -56,10 +56,19 @@ public static class ThousandDaysBench
                 long rss = Process.GetCurrentProcess().WorkingSet64;
                 output.WriteLine($"thousand days: day {day,4}: frame median {median:0.0} µs, mean {mean:0.0} µs; {bytes / (double)FramesPerDay:0.0} B allocated per frame; " +
                                  $"live managed heap {heap / 1048576.0:0.0} MB, resident {rss / 1048576.0:0} MB; save files {SaveSizes()} (played {wall.Elapsed.TotalSeconds:0} s so far)");
-                if (day == 1) { host = Resume(host, options, folder, out double s); resumedDay1 = s; }
+                if (day == 1)
+                {
+                    // the day-1 run as its saves left it, kept aside to be resumed at the end beside day 1,000's
+                    // (both then with the program's code as warm, so only the run's own size tells them apart)
+                    host = Resume(host, options, folder, out _);
+                    host.WaitForSaves();
+                    CopyFolder(folder, dayOne);
+                }
             }
             host = Resume(host, options, folder, out double s1000);
-            output.WriteLine($"thousand days: a resumed run starts (host made, first frame played) in {resumedDay1 * 1000:0.0} ms at day 1, {s1000 * 1000:0.0} ms at day 1,000 (day {GameManager.GM._myGamePlayData.dayCount} resumed)");
+            int resumedDay = GameManager.GM._myGamePlayData.dayCount;
+            host = Resume(host, options, dayOne, out double s1);
+            output.WriteLine($"thousand days: a resumed run starts (host made, first frame played; the median of {Resumes} resumes) in {s1 * 1000:0.0} ms at day {GameManager.GM._myGamePlayData.dayCount}, {s1000 * 1000:0.0} ms at day {resumedDay:N0}");
         }
         finally { host.Dispose(); }
     }
@@ -96,14 +105,34 @@ public static class ThousandDaysBench
         return string.Join(" / ", sizes.Select(b => $"{b} B")) + " (vitals / bag / clock)";
     }
 
-    // the run closed as a player quits, and started again from its saves
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    // one start takes a few milliseconds, so one collection or one method compiled more in it shows:
+    // each figure is the median of several
+    private const int Resumes = 7;
+
+    // the run closed as a player quits, and started again from its saves (the median of several such starts)
     private static HeadlessHost Resume(HeadlessHost host, HostOptions options, string folder, out double seconds)
     {
-        host.Dispose();
-        var sw = Stopwatch.StartNew();
-        var next = new HeadlessHost(new PyoryuGame(), options, dataFolder: folder);
-        next.Frame();
-        seconds = sw.Elapsed.TotalSeconds;
-        return next;
+        var times = new double[Resumes];
+        for (int i = 0; i < Resumes; i++)
+        {
+            host.Dispose();
+            var sw = Stopwatch.StartNew();
+            host = new HeadlessHost(new PyoryuGame(), options, dataFolder: folder);
+            host.Frame();
+            times[i] = sw.Elapsed.TotalSeconds;
+        }
+        Array.Sort(times);
+        seconds = times[Resumes / 2];
+        return host;
     }
 }
