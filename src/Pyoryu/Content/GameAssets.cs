@@ -92,6 +92,7 @@ public static class GameAssets
             Volatile.Write(ref _story, Task.Run(() =>
             {
                 foreach (var c in StoryClipsOf(Story)) device.Hold(c);
+                _cache?.WaitForWrites(); // a clip made anew here is held by its write into the cache until written
                 _services?.MadeInBackground(); // their samples, now on the device, are garbage
             }));
         }
