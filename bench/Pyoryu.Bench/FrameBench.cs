@@ -109,7 +109,9 @@ internal sealed class FrameBench : Game
     /// <summary>Frames that allocated nothing at all, out of all measured frames.</summary>
     public (int none, int all) FramesWithoutAllocation => (_allocs.Count(a => a == 0), _allocs.Count);
 
+    // each kind of frame's wall times (start to start) and its own update + submission times
     private List<double> Walls(int kind) => kind == 0 ? _emptyWall : kind == 1 ? _gameWall : kind == 2 ? _floorWall : _resubmitWall;
+    private List<double> Times(int kind) => kind == 0 ? _empty : kind == 1 ? _game : kind == 2 ? _floor : _resubmit;
 
     private static double Median(List<double> xs)
     {
@@ -271,7 +273,7 @@ internal sealed class FrameBench : Game
         bool warm = _phaseFrame > Warm;
         if (warm)
         {
-            (_phase == 0 ? _empty : _phase == 1 ? _game : _phase == 2 ? _floor : _resubmit).Add(ms);
+            Times(_phase).Add(ms);
             if (_phase == 1)
             {
                 _allocs.Add(alloc);

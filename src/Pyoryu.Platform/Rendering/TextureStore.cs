@@ -65,7 +65,7 @@ internal sealed class TextureStore : IDisposable
     // pictures made on workers for later (not on the first screen) where there is no disk cache: uploaded a few per frame
     private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, byte[] pixels)> _ready = new();
     // pictures the workers found or put in the disk cache: each goes on the atlas when it is first drawn
-    private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, string file, bool made)> _cached = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int generation, string path, int w, int h, string file)> _cached = new();
     private readonly Dictionary<(string, int, int), string> _deferred = new();
     // a first-shown picture's pixels pass through here on their way to the atlas (grown to the largest, never garbage)
     private byte[] _firstShown = Array.Empty<byte>();
@@ -101,7 +101,7 @@ internal sealed class TextureStore : IDisposable
             foreach (var missing in work)
                 Parallel.ForEach(missing, HalfTheCores, x =>
                 {
-                    if (rasterizer.CachedFile(x.file, x.w, x.h, out var made) is { } file) cached.Enqueue((generation, x.path, x.w, x.h, file, made is not null));
+                    if (rasterizer.CachedFile(x.file, x.w, x.h, out var made) is { } file) cached.Enqueue((generation, x.path, x.w, x.h, file));
                     else ready.Enqueue((generation, x.path, x.w, x.h, made!));
                 });
         });
@@ -170,7 +170,6 @@ internal sealed class TextureStore : IDisposable
         {
             var key = (c.path, c.w, c.h);
             _inFlight.Remove(key);
-            if (c.made) _uploadedSinceSettled = true; // the pixels made on the way are garbage now
             if (c.generation == _generation && !_textures.ContainsKey(key)) _deferred[key] = c.file;
         }
         while (max-- > 0 && _ready.TryDequeue(out var r))

@@ -57,13 +57,20 @@ public static class GameAssets
             _ahead ??= Task.Run(() =>
             {
                 MakeAll(services.Log, services.Audio.Device);
-                _cache?.WaitForWrites(); // the clips made anew are held by their writes into the cache until written
-                services.MadeInBackground(); // the samples handed to the device and the story's, let go, are garbage now
+                Made(); // the samples handed to the device and the story's, let go
             });
         }
 
         private IAudioDevice? _device;
         private PlatformServices? _services;
+
+        // clips were made on a worker: once those made anew are written into the cache (each write holds its
+        // samples until it is done), the samples are garbage and the window is asked to collect them
+        private void Made()
+        {
+            _cache?.WaitForWrites();
+            _services?.MadeInBackground();
+        }
         private Task? _story;
 
         private void MakeAll(ILog log, IAudioDevice device)
@@ -92,8 +99,7 @@ public static class GameAssets
             Volatile.Write(ref _story, Task.Run(() =>
             {
                 foreach (var c in StoryClipsOf(Story)) device.Hold(c);
-                _cache?.WaitForWrites(); // a clip made anew here is held by its write into the cache until written
-                _services?.MadeInBackground(); // their samples, now on the device, are garbage
+                Made(); // their samples, now on the device
             }));
         }
 
