@@ -54,6 +54,13 @@ public sealed class Scene
     /// <summary>The world camera: a 16:9 view, half-height 5 world units, centred on the origin.</summary>
     public Camera2D Camera { get; } = new();
 
+    /// <summary>
+    /// Whether a frame of this scene has run. A scene switched to at the end of a frame has not: its start
+    /// hooks and its animators' first states come with its first frame, so it is not drawn before that (its
+    /// objects would show as built, a window or a night sky that its first frame hides).
+    /// </summary>
+    public bool HasStepped { get; private set; }
+
     /// <summary>Set by the scene list when this scene is being replaced; behaviours may check it.</summary>
     public bool IsUnloaded { get; internal set; }
 
@@ -286,6 +293,7 @@ public sealed class Scene
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Step(float realSeconds)
     {
+        HasStepped = true;
         Clock.Advance(realSeconds);
         _inFrame = true;
         try

@@ -304,6 +304,8 @@ internal sealed partial class WindowHost : Game
     private bool WillDraw()
     {
         if (!base.BeginDraw()) return false;
+        // a scene switched to in this frame is drawn from its first frame on: until then the screen keeps the last one shown
+        if (!_host!.Active.HasStepped) return false;
         var vp = Letterbox();
         ScenePlan? plan = null;
         if (!ReferenceEquals(_drawnScene, _host!.Active))
@@ -376,7 +378,7 @@ internal sealed partial class WindowHost : Game
     private void SettleMemory()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Settle.Collect();
+        Settle.Collect(_rasterizer.LibraryUsed);
         if (_settles++ == 0) _log.Info($"pictures settled: a collection of {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms left a managed heap of {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
     }
 

@@ -49,6 +49,13 @@ public sealed class SvgRasterizer
         Render(svg, 4, 4);
     }
 
+    /// <summary>Empties the picture library's own caches (what it kept of the pictures it drew).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)] // a warm start never loads the library
+    internal static void PurgeCaches() => SKGraphics.PurgeAllCaches();
+
+    /// <summary>Whether this start used the picture library (warmed it up or rasterised with it).</summary>
+    public bool LibraryUsed => ColdReason is not null || Volatile.Read(ref Rasterised) > 0;
+
     /// <summary>Why <see cref="ReadAhead"/> loaded the picture library (the start was not warm), or null.</summary>
     public string? ColdReason { get; private set; }
 

@@ -38,6 +38,44 @@ public class SceneListTests
         Assert.Equal(new[] { "First", "Second", "First" }, host.SceneSwitches.Select(s => s.Name));
     }
 
+    private sealed class HideAtStart : Behaviour
+    {
+        public override void Start() => Object.Find("window")!.SetActive(false);
+    }
+
+    [Fact]
+    public void A_scene_switched_to_at_a_frame_s_end_counts_as_not_stepped_until_its_first_frame_has_hidden_what_it_hides()
+    {
+        // the window draws a scene only once it has stepped: as built, this one shows a night sky and a
+        // window that its first frame hides (an animator's first state, a start hook)
+        using var host = TestGame.Host(
+            scene => scene.CreateObject("first"),
+            scene =>
+            {
+                var root = scene.CreateObject("root");
+                var night = scene.CreateObject("Night", root);
+                night.Add(new SpriteRenderer());
+                scene.CreateObject("window", root);
+                root.Add(new HideAtStart());
+                var fade = new AnimatorController();
+                fade.AddState("Clear", new AnimationClip("clear", 0f).Active("Night", (0f, false)), isDefault: true);
+                root.Add<Animator>().Controller = fade;
+            });
+        host.Frame();
+        Assert.True(host.Scene.HasStepped);
+        host.Scene.SceneList!.Load("Second");
+        host.Frame();
+        var second = host.Scene;
+        Assert.Equal("Second", second.Name);
+        Assert.False(second.HasStepped);
+        Assert.True(second.FindObject("Night")!.ActiveInHierarchy);
+        Assert.True(second.FindObject("window")!.ActiveInHierarchy);
+        host.Frame();
+        Assert.True(second.HasStepped);
+        Assert.False(second.FindObject("Night")!.ActiveInHierarchy);
+        Assert.False(second.FindObject("window")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_background_load_stops_at_ninety_percent_until_activation_is_allowed()
     {
