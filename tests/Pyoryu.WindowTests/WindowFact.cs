@@ -69,10 +69,33 @@ internal static class Programs
         lock (Made)
         {
             if (Made.Count == 0 && Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") != "1")
+            {
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteMade();
+                DeleteLeftOver();
+            }
             Made.Add(dir);
         }
         return dir;
+    }
+
+    /// <summary>
+    /// The test host may be ended before its exit handler has deleted everything (a run's folders take
+    /// over a gigabyte): the folders that earlier runs left are deleted as a run begins. Only those a
+    /// run of this length could no longer be using: older than three hours.
+    /// </summary>
+    private static void DeleteLeftOver()
+    {
+        var before = DateTime.UtcNow - TimeSpan.FromHours(3);
+        try
+        {
+            foreach (var dir in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories("pyoryu-*"))
+            {
+                if (dir.LastWriteTimeUtc > before || dir.LinkTarget is not null) continue;
+                try { dir.Delete(recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void DeleteMade()
