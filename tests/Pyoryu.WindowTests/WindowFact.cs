@@ -1,4 +1,23 @@
+[assembly: Pyoryu.WindowTests.DeleteTestFolders]
+
 namespace Pyoryu.WindowTests;
+
+/// <summary>
+/// Every test's data folders are deleted as soon as it is over: each holds an art cache of tens of
+/// megabytes, and a run makes dozens (the exit handler alone did not get through them all before the
+/// test host was ended).
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class DeleteTestFoldersAttribute : Xunit.Sdk.BeforeAfterTestAttribute
+{
+    public override void Before(System.Reflection.MethodInfo methodUnderTest) => Programs.ThisTest.Value = new List<string>();
+
+    public override void After(System.Reflection.MethodInfo methodUnderTest)
+    {
+        if (Programs.ThisTest.Value is { } made) Programs.Delete(made);
+        Programs.ThisTest.Value = null;
+    }
+}
 
 /// <summary>A test that needs a display; without one it reports itself skipped with the reason.</summary>
 public sealed class WindowFactAttribute : FactAttribute
@@ -75,7 +94,26 @@ internal static class Programs
             }
             Made.Add(dir);
         }
+        ThisTest.Value?.Add(dir);
         return dir;
+    }
+
+    /// <summary>The folders the running test made (set for each test by <see cref="DeleteTestFoldersAttribute"/>).</summary>
+    internal static readonly AsyncLocal<List<string>?> ThisTest = new();
+
+    /// <summary>Deletes a test's folders once it is over (a game still closing keeps its folder for the exit handler).</summary>
+    internal static void Delete(List<string> dirs)
+    {
+        if (Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") == "1") return;
+        foreach (string dir in dirs)
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+                lock (Made) Made.Remove(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>
