@@ -37,6 +37,10 @@ internal sealed partial class WindowHost
         _graphics.PreferredBackBufferWidth = placement.Width;
         _graphics.PreferredBackBufferHeight = placement.Height;
         _graphics.ApplyChanges();
+        // the software renderer takes the surface's new size only at a present: one black frame now, so
+        // the game's first frame is not cut to the size the window was made with
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         if (placement.Position is { } at) Window.Position = new Point(at.X, at.Y);
         // where the window goes when it leaves fullscreen: its remembered place, else centred on the main screen
         var screen = ScreenBounds.All()[0];
