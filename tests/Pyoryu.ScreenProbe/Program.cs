@@ -67,7 +67,13 @@ namespace Pyoryu.ScreenProbe
                 while (step.Until is { } until && !until()) yield return Wait.NextFrame;
                 var scene = Object.Scene;
                 step.Act?.Invoke(scene);
-                if (step.Screenshot is not null) Services.RequestScreenshot(step.Screenshot);
+                if (step.Screenshot is not null)
+                {
+                    Services.RequestScreenshot(step.Screenshot);
+                    // the shot is taken at the next frame drawn; a loaded machine can run several frames
+                    // before it, and the next step must not act on the screen before it is taken
+                    while (Services.HasScreenshotRequest) yield return Wait.NextFrame;
+                }
                 if (step.Quit)
                 {
                     yield return Wait.NextFrame;
