@@ -60,9 +60,7 @@ public static class MemoryBench
         p.WaitForExit();
         string said;
         lock (err) said = err.ToString();
-        var line = said.Split('\n').FirstOrDefault(l => l.Contains("memory:"));
-        if (!said.Contains("scene: Game")) return "not measured (the game scene was not reached: the lobby's or the prologue's button has moved?)";
-        return line is null ? "no memory line (the game did not close normally)" : line[(line.IndexOf("memory:") + "memory:".Length)..].Trim();
+        return said.Contains("scene: Game") ? MemoryOf(said) : "not measured (the game scene was not reached: the lobby's or the prologue's button has moved?)";
     }
 
     private static void Click(string window, (int x, int y) at)
@@ -99,8 +97,15 @@ public static class MemoryBench
         using var p = Process.Start(psi)!;
         err = p.StandardError.ReadToEnd();
         p.WaitForExit();
+        string memory = MemoryOf(err);
+        if (frames > 600 && err.Split('\n').FirstOrDefault(l => l.Contains("art cache not warm")) is { } cold) memory += " [" + cold.Trim() + "]";
+        return memory;
+    }
+
+    /// <summary>The game's own account of its memory: the line a counted run logs as it closes.</summary>
+    private static string MemoryOf(string err)
+    {
         var line = err.Split('\n').FirstOrDefault(l => l.Contains("memory:"));
-        if (frames > 600 && err.Split('\n').FirstOrDefault(l => l.Contains("art cache not warm")) is { } cold) line += " [" + cold.Trim() + "]";
         return line is null ? "no memory line (the game did not close normally)" : line[(line.IndexOf("memory:") + "memory:".Length)..].Trim();
     }
 

@@ -87,7 +87,7 @@ internal static class Programs
         string dir = Directory.CreateTempSubdirectory(prefix).FullName;
         lock (Made)
         {
-            if (Made.Count == 0 && Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") != "1")
+            if (Made.Count == 0 && !KeepTestData)
             {
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteMade();
                 DeleteLeftOver();
@@ -101,19 +101,21 @@ internal static class Programs
     /// <summary>The folders the running test made (set for each test by <see cref="DeleteTestFoldersAttribute"/>).</summary>
     internal static readonly AsyncLocal<List<string>?> ThisTest = new();
 
+    private static bool KeepTestData => Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") == "1";
+
     /// <summary>Deletes a test's folders once it is over (a game still closing keeps its folder for the exit handler).</summary>
     internal static void Delete(List<string> dirs)
     {
-        if (Environment.GetEnvironmentVariable("PYORYU_KEEP_TEST_DATA") == "1") return;
+        if (KeepTestData) return;
         foreach (string dir in dirs)
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-                lock (Made) Made.Remove(dir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+            if (TryDelete(dir)) lock (Made) Made.Remove(dir);
+    }
+
+    // false when it cannot be deleted now: a game still closing, or a file made unreadable on purpose
+    private static bool TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>
@@ -128,9 +130,7 @@ internal static class Programs
         {
             foreach (var dir in new DirectoryInfo(Path.GetTempPath()).EnumerateDirectories("pyoryu-*"))
             {
-                if (dir.LastWriteTimeUtc > before || dir.LinkTarget is not null) continue;
-                try { dir.Delete(recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (dir.LastWriteTimeUtc <= before && dir.LinkTarget is null) TryDelete(dir.FullName);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -139,11 +139,7 @@ internal static class Programs
     private static void DeleteMade()
     {
         lock (Made)
-            foreach (string dir in Made)
-            {
-                try { Directory.Delete(dir, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // a game still closing, or a file made unreadable on purpose
-            }
+            foreach (string dir in Made) TryDelete(dir);
     }
 
     /// <summary>A data folder whose profile has already seen both picture tutorials, so a run starts unpaused.</summary>

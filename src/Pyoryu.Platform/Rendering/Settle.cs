@@ -14,7 +14,7 @@ namespace Pyoryu.Platform.Rendering;
 /// </summary>
 internal static class Settle
 {
-    public static void Collect(bool pictureLibraryUsed = false)
+    public static void Collect(bool pictureLibraryUsed)
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
