@@ -149,4 +149,18 @@ public class WarmStartMemoryTests
         double heap = HeapAtClose(data, 240);
         Assert.True(heap < 8, $"a warm start kept a managed heap of {heap} MB to its close");
     }
+
+    // the picture library's code and its native allocations would stay in the game's memory all play long
+    [WindowFact]
+    public void A_cold_start_has_its_pictures_made_by_a_worker_process_and_never_loads_the_picture_library()
+    {
+        string data = Programs.TutorialsSeen(Programs.TempFolder("pyoryu-window-"));
+        var run = GameProcess.Run(Programs.Game, new[] { "--scene", "Game", "--frames", "240", "--data-dir", data });
+        Assert.True(run.ExitCode == 0, $"the game failed:\n{run.Errors}");
+        Assert.Contains("the picture worker was started ahead", run.Errors);
+        var ended = System.Text.RegularExpressions.Regex.Matches(run.Errors, @"picture worker ended: (\d+) pictures");
+        Assert.True(ended.Sum(m => int.Parse(m.Groups[1].Value)) > 40, $"the workers made too few pictures:\n{run.Errors}");
+        Assert.Contains("picture library not loaded, SkiaSharp not loaded, XML parser not loaded", run.Errors);
+        Assert.True(Directory.GetFiles(Path.Combine(data, "art-cache"), "*.rgba").Length > 40, "the workers' pictures are not in the art cache");
+    }
 }

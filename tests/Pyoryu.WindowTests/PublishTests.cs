@@ -26,6 +26,7 @@ public sealed class PublishTests
             var game = Run(Path.Combine(install, "Pyoryu"), Path.Combine(work, "install"), "--frames", "30", "--screenshot", shot, "--data-dir", data);
             Assert.True(game.code == 0, game.output);
             Assert.Contains("first frame drawn", game.output);
+            Assert.Contains("picture worker ended", game.output); // the shipped program starts itself as its picture worker
             var img = PngImage.Load(shot);
             Assert.True(Shots.Colours(img, 0, 0, 1, 1) > 200, "the first frame is nearly blank");
             // nothing was written into the install folder: the art cache and the log live in the data folder

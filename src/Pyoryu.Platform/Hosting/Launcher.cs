@@ -8,6 +8,8 @@ public static class Launcher
 {
     public static int Run(IGameDefinition game, string[] args)
     {
+        // the game's own picture worker (see PictureWorker): no window, no folder, no log
+        if (args is [Rendering.PictureWorker.Argument]) return Rendering.PictureWorker.Serve(Console.OpenStandardInput(), Console.OpenStandardOutput());
         var options = HostOptions.Parse(args, game.Identity, out string? error);
         if (error is not null)
         {

@@ -37,6 +37,7 @@ internal sealed partial class WindowHost : Game
     private readonly SvgRasterizer _rasterizer;
     private MonoGameAudioDevice? _audio;
     private readonly Task<IAudioDevice> _audioOpening;
+    private readonly PictureWorkerClient? _pictureWorker;
     private readonly Task<Resources> _resourcesLoading;
     private readonly Task<FontBank> _fontsLoading;
     private TextureStore? _textures;
@@ -66,7 +67,8 @@ internal sealed partial class WindowHost : Game
         IsFixedTimeStep = false;
         // while the window opens, on workers: the first screen's cached pictures are read (or the picture
         // library loads), the sound device opens, the content is listed and the fonts are read
-        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"), log);
+        _pictureWorker = PictureWorkerClient.OfThisProgram(log);
+        _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"), log, _pictureWorker);
         _rasterizer.ReadAhead();
         _audioOpening = Task.Run(() => MonoGameAudioDevice.OpenOrSilent(log));
         _resourcesLoading = Task.Run(() => new Resources(Resources.DefaultContentFolder));
@@ -369,7 +371,7 @@ internal sealed partial class WindowHost : Game
         _rasterizer.KeepFirstScreen();
         if (_laterAfterFirstFrame is { } later) _textures!.PrepareLater(later);
         _laterAfterFirstFrame = null;
-        if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): the picture library was loaded ahead");
+        if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): {(_rasterizer.LibraryUsed ? "the picture library was loaded ahead" : "the picture worker was started ahead")}");
     }
 
     private Task _profileWritten = Task.CompletedTask;
@@ -378,6 +380,7 @@ internal sealed partial class WindowHost : Game
     private void SettleMemory()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _rasterizer.ReleaseWorker(); // every picture wanted so far is made
         Settle.Collect(_rasterizer.LibraryUsed);
         if (_settles++ == 0) _log.Info($"pictures settled: a collection of {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0.0} ms left a managed heap of {GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0):0.0} MB");
     }
@@ -413,6 +416,7 @@ internal sealed partial class WindowHost : Game
         _host?.Dispose();
         // what the first frame left for the next start (a run of one frame ends right after it)
         Task.WaitAll([_profileWritten, _rasterizer.FirstScreenWritten], TimeSpan.FromSeconds(2));
+        _pictureWorker?.Dispose();
         base.OnExiting(sender, args);
     }
 

@@ -11,7 +11,9 @@ namespace Pyoryu.Platform.Rendering;
 /// picture is rasterised anew; each cached file carries a checksum, and a damaged one is rasterised
 /// again and written over. The pictures of the first screen are remembered in the cache, so the next
 /// start reads them ahead while its window opens, and loads the SVG library only when one of them is
-/// not cached (a warm start then never loads it). Safe to call from worker threads (one SKSvg per call).
+/// not cached (a warm start then never loads it). The pictures not cached are rasterised by the picture
+/// worker when there is one (a process of its own, see <see cref="PictureWorker"/>), so the library is
+/// never loaded in the game's process; here otherwise. Safe to call from worker threads (one SKSvg per call).
 /// </summary>
 public sealed class SvgRasterizer
 {
@@ -31,12 +33,15 @@ public sealed class SvgRasterizer
     private const int FirstScreenCap = 64 * 1024;
 
     private readonly Services.ILog _log;
+    private readonly PictureWorkerClient? _worker;
 
     /// <param name="cacheFolder">The cache's folder; something else in its place is moved aside and the folder made anew (null: no cache).</param>
-    public SvgRasterizer(string? cacheFolder, Services.ILog? log = null)
+    /// <param name="worker">The process that rasterises the pictures (null: this one does).</param>
+    public SvgRasterizer(string? cacheFolder, Services.ILog? log = null, PictureWorkerClient? worker = null)
     {
         _log = log ?? new Services.GameLog(echoToStderr: false, keepLines: false);
         _cacheFolder = cacheFolder is null ? null : CacheFile.PrepareFolder(cacheFolder, _log);
+        _worker = worker;
     }
 
     /// <summary>
@@ -46,15 +51,20 @@ public sealed class SvgRasterizer
     public static void WarmUp()
     {
         var svg = "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' fill='#3b2a1e'/></svg>"u8.ToArray();
-        Render(svg, 4, 4);
+        RenderHere(svg, 4, 4);
     }
 
     /// <summary>Empties the picture library's own caches (what it kept of the pictures it drew).</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)] // a warm start never loads the library
     internal static void PurgeCaches() => SKGraphics.PurgeAllCaches();
 
-    /// <summary>Whether this start used the picture library (warmed it up or rasterised with it).</summary>
-    public bool LibraryUsed => ColdReason is not null || Volatile.Read(ref Rasterised) > 0;
+    /// <summary>Whether this process used the picture library (warmed it up or rasterised with it), not only its worker.</summary>
+    public bool LibraryUsed => Volatile.Read(ref _usedHere);
+
+    private bool _usedHere;
+
+    /// <summary>The pictures are all made for now: the worker, if one runs, ends (a later picture starts another).</summary>
+    public void ReleaseWorker() => _worker?.Release();
 
     /// <summary>Why <see cref="ReadAhead"/> loaded the picture library (the start was not warm), or null.</summary>
     public string? ColdReason { get; private set; }
@@ -88,7 +98,11 @@ public sealed class SvgRasterizer
         if (!all)
         {
             ColdReason = names is null ? "no first-screen list" : $"{_ahead.Count} of the {names.Length} pictures of the first-screen list read";
-            WarmUp();
+            if (_worker?.Start() != true)
+            {
+                Volatile.Write(ref _usedHere, true);
+                WarmUp();
+            }
         }
     });
 
@@ -219,9 +233,17 @@ public sealed class SvgRasterizer
         BitConverter.TryWriteBytes(key[4..], height);
     }
 
-    // kept out of its callers, so the picture library loads only when a picture is truly rasterised
+    // by the worker when there is one, else here
+    private byte[] Render(byte[] svgBytes, int width, int height)
+    {
+        if (_worker is not null && _worker.TryRender(svgBytes, width, height, out var pixels)) return pixels;
+        Volatile.Write(ref _usedHere, true);
+        return RenderHere(svgBytes, width, height);
+    }
+
+    // kept out of its callers, so the picture library loads only when a picture is truly rasterised here
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static byte[] Render(byte[] svgBytes, int width, int height)
+    internal static byte[] RenderHere(byte[] svgBytes, int width, int height)
     {
         using var svg = new SKSvg();
         using (var ms = new MemoryStream(svgBytes)) svg.Load(ms);
