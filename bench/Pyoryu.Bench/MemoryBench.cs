@@ -60,7 +60,7 @@ public static class MemoryBench
         p.WaitForExit();
         string said;
         lock (err) said = err.ToString();
-        return said.Contains("scene: Game") ? MemoryOf(said) : "not measured (the game scene was not reached: the lobby's or the prologue's button has moved?)";
+        return said.Contains("scene: Game") ? MemoryOf(said) + Workers(said) : "not measured (the game scene was not reached: the lobby's or the prologue's button has moved?)";
     }
 
     private static void Click(string window, (int x, int y) at)
@@ -100,6 +100,16 @@ public static class MemoryBench
         string memory = MemoryOf(err);
         if (frames > 600 && err.Split('\n').FirstOrDefault(l => l.Contains("art cache not warm")) is { } cold) memory += " [" + cold.Trim() + "]";
         return memory;
+    }
+
+    /// <summary>The picture workers the game started (each a process of its own, ended once its pictures were made) and the largest one's peak.</summary>
+    private static string Workers(string err)
+    {
+        var ended = System.Text.RegularExpressions.Regex.Matches(err, @"picture worker ended: (\d+) pictures in [0-9.]+ s(?:, its peak resident memory ([0-9.]+) MB)?");
+        if (ended.Count == 0) return " [no picture worker]";
+        int pictures = ended.Sum(m => int.Parse(m.Groups[1].Value));
+        double peak = ended.Max(m => m.Groups[2].Success ? double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0);
+        return $" [picture workers: {ended.Count}, {pictures} pictures, each ended once its pictures were made, the largest's peak resident {peak:0.0} MB]";
     }
 
     /// <summary>The game's own account of its memory: the line a counted run logs as it closes.</summary>
