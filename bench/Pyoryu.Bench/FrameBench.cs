@@ -20,7 +20,9 @@ namespace Pyoryu.Bench;
 /// can be set against what the renderer must pay for its pixels alone. Uncapped, a fourth kind takes its
 /// turn: the game frame's submission alone (the last game frame's draw list submitted again, with no
 /// update and no draw list built), which tells how much of the game's frame the device's submission
-/// takes and how much the game's own work before it. Run paced (<c>paced: true</c>),
+/// takes and how much the game's own work before it. Every kind of frame is shown as the window shows
+/// the game's (<see cref="PresentAhead"/>): uncapped, the next frame is always due, so each is drawn by
+/// the device while the next is built. Run paced (<c>paced: true</c>),
 /// every kind of frame is paced as the window paces the game (its frame stepper against the wall clock,
 /// sleeping until a frame is due, the display asked to wait for its refresh), and the game runs the
 /// frames that fell due before each one it draws: the CPU of all threads per drawn frame is then what
@@ -136,6 +138,7 @@ internal sealed class FrameBench : Game
         _fonts = new FontBank(resources.FontFile("NanumSquareRoundR.ttf"), resources.FontFile("NanumSquareRoundB.ttf"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
         _emptyBatch = new SpriteBatch(GraphicsDevice);
+        _presentAhead = new PresentAhead(GraphicsDevice);
         // the floor's pictures: a page as large as the game's atlas pages, of translucent texels, drawn from
         // as the game draws its pictures (each texel to one pixel, bilinear, blended)
         const int fp = 2048;
@@ -246,16 +249,19 @@ internal sealed class FrameBench : Game
             }
             _renderer!.Prepare(_host!.Active, new Rectangle(0, 0, 1280, 720));
             long p1 = Stopwatch.GetTimestamp();
+            PresentPending();
+            long p1b = Stopwatch.GetTimestamp();
             long c1 = ThreadCpu.Nanoseconds();
             _renderer.Submit();
             long p2 = Stopwatch.GetTimestamp();
             if (_phaseFrame > Warm) _submitCpu.Add((ThreadCpu.Nanoseconds() - c1) / 1e6);
-            if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1) * 1000.0 / Stopwatch.Frequency); }
+            if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1b) * 1000.0 / Stopwatch.Frequency); }
         }
-        else if (_phase == 2) DrawFloor();
-        else if (_phase == 3) _renderer!.Submit(); // the list the last game frame built
+        else if (_phase == 2) { PresentPending(); DrawFloor(); }
+        else if (_phase == 3) { PresentPending(); _renderer!.Submit(); } // the list the last game frame built
         else
         {
+            PresentPending();
             GraphicsDevice.Clear(Color.Black);
             _emptyBatch!.Begin();
             _emptyBatch.End();
@@ -266,7 +272,9 @@ internal sealed class FrameBench : Game
             DrawBytes += d;
             DrawHistogram[d] = DrawHistogram.GetValueOrDefault(d) + 1;
         }
-        double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        // the frame's own work: the wait for the last frame to be shown is the device's, not this frame's
+        double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds - _presentWait * 1000.0 / Stopwatch.Frequency;
+        _presentWait = 0;
         if (_phase == 1 && _phaseFrame == 150 && Environment.GetEnvironmentVariable("PYORYU_BENCH_SHOT") is { } shot) SaveShot($"{shot}-{_round}.png");
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;
@@ -296,6 +304,28 @@ internal sealed class FrameBench : Game
             if (_phase == 0 && ++_round >= Rounds) Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private PresentAhead? _presentAhead;
+
+    // PYORYU_BENCH_PRESENT_NOW=1 shows every frame as soon as it is drawn, as the window did before it showed frames ahead (for a comparison)
+    private static readonly bool PresentNow = Environment.GetEnvironmentVariable("PYORYU_BENCH_PRESENT_NOW") == "1";
+
+    private long _presentWait;
+
+    private void PresentPending()
+    {
+        long t = Stopwatch.GetTimestamp();
+        if (_presentAhead!.ShowPending()) _presentWait += Stopwatch.GetTimestamp() - t;
+    }
+
+    // every kind of frame is shown as the window shows its own: when the next frame is due already (always,
+    // uncapped), the device draws it while the next one is built, and it is shown then
+    protected override void EndDraw()
+    {
+        bool nextDue = _stepper is null || _stepper.DueWithin(_wall, PresentAhead.NextDueWithin);
+        if (nextDue && !PresentNow && _presentAhead!.Defer()) return;
+        base.EndDraw();
     }
 
     /// <summary>

@@ -51,6 +51,10 @@ public sealed class FrameStepper
     /// <summary>Real seconds until the next frame is due (0 when one is due now).</summary>
     public double UntilNext => Math.Max(0, StepSeconds - Tolerance - _owed);
 
+    /// <summary>Whether the next frame will be due within this many seconds of the clock's reading now (or is due already).</summary>
+    public bool DueWithin(IFrameClock clock, double seconds) =>
+        double.IsNaN(_last) || _owed + Math.Max(0, clock.Now - _last) + seconds + Tolerance >= StepSeconds;
+
     /// <summary>
     /// Reads the clock until at least one frame is due and returns how many are, sleeping in between
     /// (never spinning): the pacing of a display that does not wait for its refresh. With a display

@@ -75,6 +75,7 @@ internal sealed partial class WindowHost
     private void SetFullScreen(bool on, bool remember = true)
     {
         if (_graphics.IsFullScreen == on) return;
+        ShowPending(); // shown before the window changes
         if (on && remember) RememberWindowed();
         if (on)
         {

@@ -99,6 +99,7 @@ internal sealed partial class WindowHost : Game
         _textures = new TextureStore(GraphicsDevice, resources.Art, _rasterizer);
         _fonts = _fontsLoading.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, _textures, _fonts);
+        _presentAhead = new PresentAhead(GraphicsDevice);
         _input = SdlInputEvents.Start(_log);
         WindowPads.UseButtonPlaces();
         _pads = new WindowPads(_host.Pads);
@@ -299,7 +300,12 @@ internal sealed partial class WindowHost : Game
     /// for half a second after it last changed and again once a second. A window that was uncovered,
     /// resized or restored, a screenshot and a counted run always draw; a minimised window never does.
     /// </summary>
-    protected override bool BeginDraw() => _lastDrawn = WillDraw();
+    protected override bool BeginDraw()
+    {
+        _lastDrawn = WillDraw();
+        if (!_lastDrawn) ShowPending(); // the last frame drawn is shown even when this one is not
+        return _lastDrawn;
+    }
 
     private bool _lastDrawn;
 
@@ -344,6 +350,7 @@ internal sealed partial class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        ShowPending(); // the last frame, drawn by the device while this one was built
         _renderer!.Submit();
         _drawn++;
         // the scene's pictures are all on the device: what carried their pixels there is given back now
@@ -357,9 +364,14 @@ internal sealed partial class WindowHost : Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Shows the frame; the first one shown is logged with the time since the process started.</summary>
+    /// <summary>
+    /// Shows the frame, or, when the next frame is due already (the game is behind its pace), leaves it to
+    /// the device to draw while the next one is built and shows it then (<see cref="PresentAhead"/>); the
+    /// first one shown is logged with the time since the process started.
+    /// </summary>
     protected override void EndDraw()
     {
+        if (FirstFrameSeconds >= 0 && _stepper.DueWithin(_wall, PresentAhead.NextDueWithin) && _presentAhead!.Defer()) return;
         _audio?.StartPending(); // the sounds this frame asked for start as it is shown
         base.EndDraw();
         if (FirstFrameSeconds >= 0) return;
@@ -372,6 +384,16 @@ internal sealed partial class WindowHost : Game
         if (_laterAfterFirstFrame is { } later) _textures!.PrepareLater(later);
         _laterAfterFirstFrame = null;
         if (_rasterizer.ColdReason is { } cold) _log.Info($"art cache not warm ({cold}): {(_rasterizer.LibraryUsed ? "the picture library was loaded ahead" : "the picture worker was started ahead")}");
+    }
+
+    private PresentAhead? _presentAhead;
+
+    /// <summary>Shows the frame left to be shown with the next one, if there is one: before the device is drawn to again or changed.</summary>
+    private void ShowPending()
+    {
+        if (_presentAhead?.Pending != true) return;
+        _audio?.StartPending();
+        _presentAhead.ShowPending();
     }
 
     private Task _profileWritten = Task.CompletedTask;
@@ -409,6 +431,7 @@ internal sealed partial class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ShowPending();
         // a counted run tells where its memory went (the bench reads it)
         if (_options.Frames is not null) _log.Info(MemoryReport.Line(_textures, _fonts, _renderer));
         CloseNormally();

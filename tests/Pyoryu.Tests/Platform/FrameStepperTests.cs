@@ -113,4 +113,23 @@ public class FrameStepperTests
         Assert.InRange(frames, 7199, 7201);
         Assert.Equal(0, stepper.Advance(-1)); // a clock going back adds nothing
     }
+
+    // a frame that leaves time before the next is shown at once; one that used its time up waits to be shown with the next
+    [Theory]
+    [InlineData(0.002, false)]
+    [InlineData(0.0145, false)]
+    [InlineData(0.0152, true)]
+    [InlineData(0.030, true)] // behind: the next frame is due already
+    public void The_next_frame_is_due_soon_only_when_a_frame_has_used_up_its_time(double work, bool dueSoon)
+    {
+        var display = new SimulatedDisplay(60, vsync: false, workSeconds: work);
+        var stepper = new FrameStepper();
+        Assert.True(stepper.DueWithin(display, 0.002)); // before the first reading the first frame is due
+        for (int i = 0; i < 5; i++)
+        {
+            stepper.WaitForFrames(display);
+            display.Present();
+            Assert.Equal(dueSoon, stepper.DueWithin(display, 0.002));
+        }
+    }
 }
