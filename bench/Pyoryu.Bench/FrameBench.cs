@@ -311,6 +311,9 @@ internal sealed class FrameBench : Game
     // PYORYU_BENCH_PRESENT_NOW=1 shows every frame as soon as it is drawn, as the window did before it showed frames ahead (for a comparison)
     private static readonly bool PresentNow = Environment.GetEnvironmentVariable("PYORYU_BENCH_PRESENT_NOW") == "1";
 
+    /// <summary>Whether frames are shown once the next is built (false when the comparison's switch asks otherwise).</summary>
+    public static bool ShowsAhead => !PresentNow;
+
     private long _presentWait;
 
     private void PresentPending()

@@ -106,7 +106,7 @@ if (what.Contains("frame"))
     {
         var game = new FrameBench(1200, Directory.CreateDirectory(Path.Combine(data, "frame")).FullName);
         game.Run();
-        Console.WriteLine($"frame: wall time per frame, uncapped (median): game scene {game.GameWallMs:0.000} ms, empty MonoGame frame {game.EmptyWallMs:0.000} ms, ratio {game.GameWallMs / game.EmptyWallMs:0.00}x (means {game.GameWallMeanMs:0.000} / {game.EmptyWallMeanMs:0.000} ms)");
+        Console.WriteLine($"frame: wall time per frame, uncapped (median; each frame shown once the next is built{(FrameBench.ShowsAhead ? "" : ": no, shown at once (PYORYU_BENCH_PRESENT_NOW=1)")}): game scene {game.GameWallMs:0.000} ms, empty MonoGame frame {game.EmptyWallMs:0.000} ms, ratio {game.GameWallMs / game.EmptyWallMs:0.00}x (means {game.GameWallMeanMs:0.000} / {game.EmptyWallMeanMs:0.000} ms)");
         Console.WriteLine($"frame: CPU per frame (update + draw submission, median): game scene {game.GameMedianMs:0.000} ms, empty MonoGame frame {game.EmptyMedianMs:0.000} ms, ratio {game.GameMedianMs / game.EmptyMedianMs:0.0}x; mean update {game.UpdateMs / 1200.0:0.000} ms; draw list {game.DrawSplitMs.prepare:0.000} ms, submission {game.DrawSplitMs.submit:0.000} ms (of it the game thread's own CPU {game.SubmitCpuMs:0.000} ms; medians)");
         var (emptyCpu, gameCpu) = game.ProcessCpuMs;
         Console.WriteLine($"frame: CPU of all the process's threads per frame (the software renderer's included; steadier than wall time on a busy machine): game scene {gameCpu:0.00} ms, empty MonoGame frame {emptyCpu:0.00} ms, ratio {gameCpu / emptyCpu:0.00}x");
