@@ -371,7 +371,11 @@ internal sealed partial class WindowHost : Game
     /// </summary>
     protected override void EndDraw()
     {
-        if (FirstFrameSeconds >= 0 && _stepper.DueWithin(_wall, PresentAhead.NextDueWithin) && _presentAhead!.Defer()) return;
+        if (FirstFrameSeconds >= 0 && _stepper.DueWithin(_wall, PresentAhead.NextDueWithin) && _presentAhead!.Defer())
+        {
+            _shownAhead++;
+            return;
+        }
         _audio?.StartPending(); // the sounds this frame asked for start as it is shown
         base.EndDraw();
         if (FirstFrameSeconds >= 0) return;
@@ -387,6 +391,7 @@ internal sealed partial class WindowHost : Game
     }
 
     private PresentAhead? _presentAhead;
+    private int _shownAhead;
 
     /// <summary>Shows the frame left to be shown with the next one, if there is one: before the device is drawn to again or changed.</summary>
     private void ShowPending()
@@ -432,6 +437,7 @@ internal sealed partial class WindowHost : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         ShowPending();
+        if (_shownAhead > 0) _log.Info($"{_shownAhead} of {_drawn} frames drawn were shown once the next was built (the window was behind its pace)");
         // a counted run tells where its memory went (the bench reads it)
         if (_options.Frames is not null) _log.Info(MemoryReport.Line(_textures, _fonts, _renderer));
         CloseNormally();

@@ -90,6 +90,7 @@ public sealed class PictureWorkerClient : IDisposable
             if (s is null) return false;
             var answer = new TaskCompletionSource<(int status, byte[] body)>(TaskCreationOptions.RunContinuationsAsynchronously);
             int number = Interlocked.Increment(ref s.Next);
+            Volatile.Write(ref s.LastAsked, Stopwatch.GetTimestamp());
             s.Waiting[number] = answer;
             if (Volatile.Read(ref s.Dead)) { s.Waiting.TryRemove(number, out _); continue; }
             try { lock (s.WriteGate) PictureWorker.WriteRequest(s.Connection.ToWorker, number, width, height, svg); }
@@ -110,18 +111,42 @@ public sealed class PictureWorkerClient : IDisposable
         return false;
     }
 
-    /// <summary>Closes the worker when it has nothing to answer (its memory goes back to the system); the next picture starts another.</summary>
+    /// <summary>How long a released worker waits for more pictures before it ends (a resized window asks for a few more at a time).</summary>
+    internal TimeSpan Linger { get; init; } = TimeSpan.FromSeconds(3);
+
+    private Timer? _lingering;
+
+    /// <summary>
+    /// The worker is not needed now: it ends once it has had nothing to answer for <see cref="Linger"/>
+    /// (its memory goes back to the system); a picture asked later starts another.
+    /// </summary>
     public void Release()
+    {
+        lock (_gate)
+        {
+            if (_session is null || _broken) return;
+            _lingering ??= new Timer(_ => EndIfIdle());
+            _lingering.Change(Linger, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private void EndIfIdle()
     {
         Session? s;
         lock (_gate)
         {
             s = _session;
-            if (s is null || !s.Waiting.IsEmpty) return;
+            if (s is null) return;
+            var idle = Stopwatch.GetElapsedTime(Volatile.Read(ref s.LastAsked));
+            if (!s.Waiting.IsEmpty || idle < Linger)
+            {
+                _lingering!.Change(s.Waiting.IsEmpty ? Linger - idle : Linger, Timeout.InfiniteTimeSpan);
+                return;
+            }
             _session = null;
             s.Closing = true;
         }
-        _ = Task.Run(() => End(s));
+        End(s);
     }
 
     public void Dispose()
@@ -129,6 +154,7 @@ public sealed class PictureWorkerClient : IDisposable
         Session? s;
         lock (_gate)
         {
+            _lingering?.Dispose();
             _broken = true;
             s = _session;
             _session = null;
@@ -217,6 +243,7 @@ public sealed class PictureWorkerClient : IDisposable
         public readonly object WriteGate = new();
         public readonly long Started = Stopwatch.GetTimestamp();
         public int Next;
+        public long LastAsked = Stopwatch.GetTimestamp();
         public int Pictures;
         public bool Dead;
         public bool Closing; // under the client's gate

@@ -44,7 +44,7 @@ public class PictureWorkerTests
     {
         var workers = new PipedWorkers();
         var log = new GameLog(null, echoToStderr: false);
-        using var client = new PictureWorkerClient(workers.Start, log);
+        using var client = new PictureWorkerClient(workers.Start, log) { Linger = TimeSpan.Zero };
         var asked = Enumerable.Range(0, 24).Select(i => (svg: Svg($"#{i * 10:x2}{255 - i * 10:x2}40"), w: 20 + i, h: 30 - i / 2)).ToArray();
         var answers = new byte[asked.Length][];
         Parallel.For(0, asked.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
@@ -58,6 +58,15 @@ public class PictureWorkerTests
         Assert.Equal(SvgRasterizer.RenderHere(asked[0].svg, 8, 8), again);
         Assert.Equal(2, workers.Started);
         Assert.Contains(log.Lines, l => l.Contains("picture worker ended: 24 pictures"));
+
+        // released, it waits a while for more before it ends
+        var lingering = new PipedWorkers();
+        using var patient = new PictureWorkerClient(lingering.Start, log) { Linger = TimeSpan.FromSeconds(30) };
+        Assert.True(patient.TryRender(asked[1].svg, 8, 8, out _));
+        patient.Release();
+        Assert.False(lingering.Serving[0].Join(TimeSpan.FromMilliseconds(300)), "a released worker ended before its wait was over");
+        Assert.True(patient.TryRender(asked[2].svg, 8, 8, out _));
+        Assert.Equal(1, lingering.Started);
     }
 
     [Fact]
