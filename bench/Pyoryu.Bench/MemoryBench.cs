@@ -109,7 +109,7 @@ public static class MemoryBench
         if (ended.Count == 0) return " [no picture worker]";
         int pictures = ended.Sum(m => int.Parse(m.Groups[1].Value));
         double peak = ended.Max(m => m.Groups[2].Success ? double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : 0);
-        return $" [picture workers: {ended.Count}, {pictures} pictures, each ended once its pictures were made, the largest's peak resident {peak:0.0} MB]";
+        return $" [picture workers: {ended.Count}, {pictures} pictures, each ended once it had no picture to make, the largest's peak resident {peak:0.0} MB]";
     }
 
     /// <summary>The game's own account of its memory: the line a counted run logs as it closes.</summary>

@@ -22,23 +22,18 @@ internal static class WindowIcon
         if (window == IntPtr.Zero || !BitConverter.IsLittleEndian) return false;
         try
         {
-            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
+            Span<IntPtr> f = stackalloc IntPtr[3];
+            if (!SdlLibrary.TryGetExports(["SDL_CreateRGBSurfaceWithFormatFrom", "SDL_SetWindowIcon", "SDL_FreeSurface"], f)) return false;
+            var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+            try
             {
-                if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
-                if (!NativeLibrary.TryGetExport(lib, "SDL_CreateRGBSurfaceWithFormatFrom", out var create)
-                    || !NativeLibrary.TryGetExport(lib, "SDL_SetWindowIcon", out var set)
-                    || !NativeLibrary.TryGetExport(lib, "SDL_FreeSurface", out var free)) continue;
-                var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-                try
-                {
-                    var surface = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFn>(create)(handle.AddrOfPinnedObject(), size, size, 32, size * 4, PixelFormatAbgr8888);
-                    if (surface == IntPtr.Zero) return false;
-                    Marshal.GetDelegateForFunctionPointer<SetIconFn>(set)(window, surface);
-                    Marshal.GetDelegateForFunctionPointer<FreeSurfaceFn>(free)(surface);
-                    return true;
-                }
-                finally { handle.Free(); }
+                var surface = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFn>(f[0])(handle.AddrOfPinnedObject(), size, size, 32, size * 4, PixelFormatAbgr8888);
+                if (surface == IntPtr.Zero) return false;
+                Marshal.GetDelegateForFunctionPointer<SetIconFn>(f[1])(window, surface);
+                Marshal.GetDelegateForFunctionPointer<FreeSurfaceFn>(f[2])(surface);
+                return true;
             }
+            finally { handle.Free(); }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException) { }
         return false;

@@ -35,14 +35,10 @@ public static class CrashReport
         if (Environment.GetEnvironmentVariable(game.NoCrashWindowVariable) == "1") return;
         try
         {
-            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-            {
-                if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
-                if (!NativeLibrary.TryGetExport(lib, "SDL_ShowSimpleMessageBox", out var fn)) continue;
-                const uint error = 0x10;
-                Marshal.GetDelegateForFunctionPointer<MessageBoxFn>(fn)(error, game.Title, text, IntPtr.Zero);
-                return;
-            }
+            Span<IntPtr> fn = stackalloc IntPtr[1];
+            if (!Desktop.SdlLibrary.TryGetExports(["SDL_ShowSimpleMessageBox"], fn)) return;
+            const uint error = 0x10;
+            Marshal.GetDelegateForFunctionPointer<MessageBoxFn>(fn[0])(error, game.Title, text, IntPtr.Zero);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException) { }
     }

@@ -40,15 +40,10 @@ internal static class DeviceFlush
         _looked = true;
         try
         {
-            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-            {
-                if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
-                if (!NativeLibrary.TryGetExport(lib, "SDL_GL_GetProcAddress", out var get)) continue;
-                var flush = Marshal.GetDelegateForFunctionPointer<GetProcAddressFn>(get)("glFlush");
-                if (flush == IntPtr.Zero) continue;
-                _flush = Marshal.GetDelegateForFunctionPointer<FlushFn>(flush);
-                return;
-            }
+            Span<IntPtr> get = stackalloc IntPtr[1];
+            if (!Desktop.SdlLibrary.TryGetExports(["SDL_GL_GetProcAddress"], get)) return;
+            var flush = Marshal.GetDelegateForFunctionPointer<GetProcAddressFn>(get[0])("glFlush");
+            if (flush != IntPtr.Zero) _flush = Marshal.GetDelegateForFunctionPointer<FlushFn>(flush);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException) { }
     }
