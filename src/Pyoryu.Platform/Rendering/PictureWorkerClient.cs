@@ -160,7 +160,7 @@ public sealed class PictureWorkerClient : IDisposable
             _session = null;
             if (s is not null) s.Closing = true;
         }
-        if (s is not null) End(s);
+        if (s is not null) End(s, TimeSpan.FromSeconds(0.5)); // the game is closing: what the worker still makes is not needed
     }
 
     private Session? Current()
@@ -226,12 +226,15 @@ public sealed class PictureWorkerClient : IDisposable
         if (unexpected) _ = Task.Run(() => End(s));
     }
 
-    private void End(Session s)
+    private void End(Session s) => End(s, TimeSpan.FromSeconds(2));
+
+    // its input closed, it answers what it was asked and ends; one that takes longer than the wait is stopped
+    private void End(Session s, TimeSpan wait)
     {
         if (Interlocked.Exchange(ref s.Ended, 1) != 0) return;
         long? peak = s.Connection.PeakBytes();
         lock (s.WriteGate) try { s.Connection.ToWorker.Dispose(); } catch (IOException) { } // its input ends: it answers what it has and ends
-        s.Connection.WaitForEnd(TimeSpan.FromSeconds(2));
+        s.Connection.WaitForEnd(wait);
         string memory = peak is { } b ? $", its peak resident memory {b / 1048576.0:0.0} MB" : "";
         _log.Info($"picture worker ended: {s.Pictures} pictures in {Stopwatch.GetElapsedTime(s.Started).TotalSeconds:0.00} s{memory}");
     }
