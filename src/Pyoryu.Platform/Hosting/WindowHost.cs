@@ -66,7 +66,7 @@ internal sealed partial class WindowHost : Game
         };
         IsFixedTimeStep = false;
         // while the window opens, on workers: the first screen's cached pictures are read (or the picture
-        // library loads), the sound device opens, the content is listed and the fonts are read
+        // worker starts), the sound device opens, the content is listed and the fonts are read
         _pictureWorker = PictureWorkerClient.OfThisProgram(log);
         _rasterizer = new SvgRasterizer(Path.Combine(dataFolder, "art-cache"), log, _pictureWorker);
         _rasterizer.ReadAhead();
