@@ -228,6 +228,7 @@ internal sealed class FrameBench : Game
     {
         long beforeDraw = GC.GetAllocatedBytesForCurrentThread();
         if (_phaseFrame > Warm && _phase == 1) { UpdateBytes += beforeDraw - _allocStart; UpdateMs += Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds; }
+        if (_phase != 1) PresentPending(); // the game frame shows the last one once its draw list is built
         if (_phase == 1)
         {
             long p0 = Stopwatch.GetTimestamp();
@@ -257,11 +258,10 @@ internal sealed class FrameBench : Game
             if (_phaseFrame > Warm) _submitCpu.Add((ThreadCpu.Nanoseconds() - c1) / 1e6);
             if (_phaseFrame > Warm) { _prepare.Add((p1 - p0) * 1000.0 / Stopwatch.Frequency); _submit.Add((p2 - p1b) * 1000.0 / Stopwatch.Frequency); }
         }
-        else if (_phase == 2) { PresentPending(); DrawFloor(); }
-        else if (_phase == 3) { PresentPending(); _renderer!.Submit(); } // the list the last game frame built
+        else if (_phase == 2) DrawFloor();
+        else if (_phase == 3) _renderer!.Submit(); // the list the last game frame built
         else
         {
-            PresentPending();
             GraphicsDevice.Clear(Color.Black);
             _emptyBatch!.Begin();
             _emptyBatch.End();

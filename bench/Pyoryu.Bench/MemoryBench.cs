@@ -102,7 +102,7 @@ public static class MemoryBench
         return memory;
     }
 
-    /// <summary>The picture workers the game started (each a process of its own, ended once its pictures were made) and the largest one's peak.</summary>
+    /// <summary>The picture workers the game started (each a process of its own, ended once it had no picture to make) and the largest one's peak.</summary>
     private static string Workers(string err)
     {
         var ended = System.Text.RegularExpressions.Regex.Matches(err, @"picture worker ended: (\d+) pictures in [0-9.]+ s(?:, its peak resident memory ([0-9.]+) MB)?");

@@ -7,7 +7,7 @@ namespace Pyoryu.Platform.Rendering;
 /// <summary>
 /// The game's side of the <see cref="PictureWorker"/>: started when the first picture must be
 /// rasterised (or ahead, on a cold start), sent the pictures from any thread at once, and closed once
-/// the pictures are settled; a later picture starts it again. When it cannot be started, or ends while
+/// the pictures are settled and it has had nothing to make for a while; a later picture starts it again. When it cannot be started, or ends while
 /// pictures are asked of it, the pictures are rasterised in the game's own process from then on.
 /// </summary>
 public sealed class PictureWorkerClient : IDisposable

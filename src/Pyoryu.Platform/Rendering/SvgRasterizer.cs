@@ -66,7 +66,7 @@ public sealed class SvgRasterizer
     /// <summary>The pictures are all made for now: the worker, if one runs, ends (a later picture starts another).</summary>
     public void ReleaseWorker() => _worker?.Release();
 
-    /// <summary>Why <see cref="ReadAhead"/> loaded the picture library (the start was not warm), or null.</summary>
+    /// <summary>Why <see cref="ReadAhead"/> started the picture worker or loaded the picture library (the start was not warm), or null.</summary>
     public string? ColdReason { get; private set; }
 
     public int CacheHits;
