@@ -3,9 +3,10 @@ using Pyoryu.Platform.Rendering;
 namespace Pyoryu.WindowTests;
 
 /// <summary>
-/// The renderer draws big pictures as their inked runs, leaves out the sky under the sea and groups
-/// quads that lie apart by atlas page: the frame must come out exactly as when every picture is drawn
-/// whole and in order.
+/// The renderer draws big pictures as their inked runs, leaves out the sky under the sea and what lies
+/// beyond the view, draws the quads whose texels fall on pixels nearest instead of filtered, and groups
+/// quads that lie apart by atlas page and sampling: the frame must come out exactly as when every
+/// picture is drawn whole, filtered and in order.
 /// </summary>
 public class CutDrawingTests
 {

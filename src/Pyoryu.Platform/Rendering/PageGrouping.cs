@@ -7,9 +7,10 @@ internal readonly record struct ScreenRect(float X0, float Y0, float X1, float Y
 }
 
 /// <summary>
-/// Quads that lie apart on screen can be drawn in another order without a pixel changing. Where the
-/// page changes, later quads of the page in use are brought up past the quads they do not touch, so a
-/// run such as plate, text, plate, text (two pages) becomes plates then texts: two batches, not four.
+/// Quads that lie apart on screen can be drawn in another order without a pixel changing. Each quad has
+/// a key (its page, and whether it is drawn nearest or filtered): where the key changes, a batch ends.
+/// There, later quads of the key in use are brought up past the quads they do not touch, so a run such
+/// as plate, text, plate, text (two pages) becomes plates then texts: two batches, not four.
 /// A quad never passes one it touches, so whatever overlaps keeps its order.
 /// </summary>
 internal static class PageGrouping
@@ -19,22 +20,22 @@ internal static class PageGrouping
 
     /// <summary>
     /// Puts into <paramref name="order"/> (as long as the lists) the order to draw items in: each item's
-    /// page and box are given.
+    /// key and box are given.
     /// </summary>
-    public static void Order(ReadOnlySpan<object> pages, ReadOnlySpan<ScreenRect> boxes, Span<int> order)
+    public static void Order(ReadOnlySpan<int> pages, ReadOnlySpan<ScreenRect> boxes, Span<int> order)
     {
         int n = pages.Length;
         for (int k = 0; k < n; k++) order[k] = k;
         for (int i = 0; i < n - 2; i++)
         {
-            var page = pages[order[i]];
-            if (ReferenceEquals(pages[order[i + 1]], page)) continue;
+            int page = pages[order[i]];
+            if (pages[order[i + 1]] == page) continue;
             int next = i + 1; // where the next item of this page goes
             int reach = Math.Min(n, next + Reach);
             for (int j = next + 1; j < reach; j++)
             {
                 int item = order[j];
-                if (!ReferenceEquals(pages[item], page) || TouchesAny(boxes, order, item, next, j)) continue;
+                if (pages[item] != page || TouchesAny(boxes, order, item, next, j)) continue;
                 order.Slice(next, j - next).CopyTo(order.Slice(next + 1));
                 order[next++] = item;
             }

@@ -1,10 +1,11 @@
+using Microsoft.Xna.Framework.Graphics;
 using XVec = Microsoft.Xna.Framework.Vector2;
 
 namespace Pyoryu.Platform.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    private object[] _runPages = new object[256];
+    private int[] _runKeys = new int[256];
     private ScreenRect[] _runBoxes = new ScreenRect[256];
     private int[] _runOrder = new int[256];
     private Cmd[] _runCmds = new Cmd[256];
@@ -18,7 +19,7 @@ internal sealed partial class SceneRenderer
     {
         if (_runOrder.Length < _cmds.Length)
         {
-            _runPages = new object[_cmds.Length];
+            _runKeys = new int[_cmds.Length];
             _runBoxes = new ScreenRect[_cmds.Length];
             _runOrder = new int[_cmds.Length];
             _runCmds = new Cmd[_cmds.Length];
@@ -37,14 +38,32 @@ internal sealed partial class SceneRenderer
     {
         for (int k = 0; k < n; k++)
         {
-            _runPages[k] = _cmds[start + k].Texture;
+            _runKeys[k] = Key(_cmds[start + k]);
             _runBoxes[k] = Bounds(_cmds[start + k]);
         }
-        PageGrouping.Order(_runPages.AsSpan(0, n), _runBoxes.AsSpan(0, n), _runOrder.AsSpan(0, n));
+        PageGrouping.Order(_runKeys.AsSpan(0, n), _runBoxes.AsSpan(0, n), _runOrder.AsSpan(0, n));
         Array.Copy(_cmds, start, _runCmds, 0, n);
         for (int k = 0; k < n; k++) _cmds[start + k] = _runCmds[_runOrder[k]];
-        Array.Clear(_runPages, 0, n);
         Array.Clear(_runCmds, 0, n); // no texture held here beyond the frame
+        Array.Clear(_keyPages, 0, _keyPageCount);
+        _keyPageCount = 0;
+    }
+
+    // the pages met in the run being grouped: a quad's key is its page's place here, twice over, and one
+    // more where it is drawn nearest (on the texel grid), since that is a batch of its own
+    private readonly Texture2D?[] _keyPages = new Texture2D?[16];
+    private int _keyPageCount;
+
+    private int Key(in Cmd c)
+    {
+        int page = 0;
+        while (page < _keyPageCount && !ReferenceEquals(_keyPages[page], c.Texture)) page++;
+        if (page == _keyPageCount)
+        {
+            if (_keyPageCount == _keyPages.Length) return -1; // more pages than are told apart: these share a key (their batches may not be joined)
+            _keyPages[_keyPageCount++] = c.Texture;
+        }
+        return page * 2 + (OnTexelGrid(c.Position, c.Origin, c.Scale, c.Rotation) ? 1 : 0);
     }
 
     /// <summary>The quad's box on screen, turned pictures included, a pixel wider each way (filtering reads one beyond).</summary>

@@ -283,6 +283,7 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 case CmdKind.Quad:
                     if (i < _coverFrom) break;
+                    if (!DrawWhole && Outside(c, clip)) break; // wholly beyond the view or its clip: nothing of it is seen
                     bool hidden = i < _bandFrom && !DrawWhole;
                     if (hidden && _bandWhole) break;
                     if (!hidden && !DrawWhole && HasSolidPart(c, out _, out _))
@@ -338,14 +339,38 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     private void Put(Texture2D texture, XVec position, XRect source, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects effects)
     {
-        if (!_batchOpen || _wantClip != _activeClip || !ReferenceEquals(_wantBlend, _activeBlend))
+        var sampler = OnTexelGrid(position, origin, scale, rotation) ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        if (!_batchOpen || _wantClip != _activeClip || !ReferenceEquals(_wantBlend, _activeBlend) || !ReferenceEquals(sampler, _activeSampler))
         {
             if (_batchOpen) _batch.End();
             _device.ScissorRectangle = _wantClip;
-            _batch.Begin(SpriteSortMode.Deferred, _wantBlend, SamplerState.LinearClamp, null, _scissorOn);
-            (_activeClip, _activeBlend, _batchOpen) = (_wantClip, _wantBlend, true);
+            _batch.Begin(SpriteSortMode.Deferred, _wantBlend, sampler, null, _scissorOn);
+            (_activeClip, _activeBlend, _activeSampler, _batchOpen) = (_wantClip, _wantBlend, sampler, true);
         }
         _batch.Draw(texture, position, source, color, rotation, origin, scale, effects, 0f);
+    }
+
+    private SamplerState _activeSampler = SamplerState.LinearClamp;
+
+    /// <summary>
+    /// True when each texel of the quad lies on one pixel: upright, a texel to a pixel, its corner on a
+    /// pixel's corner. Filtering there reads every texel alone, so the nearest texel gives the very same
+    /// pixels at a fraction of a software renderer's cost; anything between pixels is filtered. (Drawn
+    /// whole, every picture is filtered: the frame the nearest ones must match.)
+    /// </summary>
+    internal static bool OnTexelGrid(XVec position, XVec origin, XVec scale, float rotation)
+    {
+        const float Slack = 1f / 512f; // below what a filter's weights can tell
+        if (DrawWhole || rotation != 0f || MathF.Abs(scale.X - 1f) > 1e-5f || MathF.Abs(scale.Y - 1f) > 1e-5f) return false;
+        float x = position.X - origin.X, y = position.Y - origin.Y;
+        return MathF.Abs(x - MathF.Round(x)) < Slack && MathF.Abs(y - MathF.Round(y)) < Slack;
+    }
+
+    /// <summary>True when the quad's box on screen (turned pictures included) misses the clip altogether.</summary>
+    private static bool Outside(in Cmd c, XRect clip)
+    {
+        var b = Bounds(c);
+        return b.X1 <= clip.X || b.Y1 <= clip.Y || b.X0 >= clip.Right || b.Y0 >= clip.Bottom;
     }
 
     private static bool Upright(in Cmd c) => MathF.Abs(c.Rotation) <= 1e-6f && c.Scale.X > 0f && c.Scale.Y > 0f;
@@ -399,9 +424,11 @@ internal sealed partial class SceneRenderer : IDisposable
             bool flipY = (c.Effects & SpriteEffects.FlipVertically) != 0;
             var (x0, y0, _, _) = ScreenBox(c);
             float ly = flipY ? c.Source.Height - v1 : v0;
+            long area = VisibleArea(x0, y0 + ly * c.Scale.Y, x0 + c.Source.Width * c.Scale.X, y0 + (ly + v1 - v0) * c.Scale.Y);
+            if (area == 0) continue; // a tile beyond the view
             Put(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects);
             drawn++;
-            pixels += VisibleArea(x0, y0 + ly * c.Scale.Y, x0 + c.Source.Width * c.Scale.X, y0 + (ly + v1 - v0) * c.Scale.Y);
+            pixels += area;
         }
         return end;
     }

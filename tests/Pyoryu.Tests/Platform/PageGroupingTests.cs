@@ -5,12 +5,12 @@ namespace Pyoryu.Tests.Platform;
 /// <summary>Quads are grouped by atlas page only where that cannot change a pixel: nothing that overlaps changes order.</summary>
 public class PageGroupingTests
 {
-    private static readonly object A = new(), B = new();
+    private const int A = 0, B = 1;
 
     private static ScreenRect At(float x, float y, float size = 10f) => new(x, y, x + size, y + size);
 
     // each box as x, y (a square of 10 unless a size follows in the case)
-    public static TheoryData<string, object[], float[], int[]> Cases => new()
+    public static TheoryData<string, int[], float[], int[]> Cases => new()
     {
         // plates and their numbers on two pages, stacked apart: plates first, then numbers
         { "apart", new[] { A, B, A, B, A, B }, new float[] { 0, 0, 0, 0, 0, 20, 0, 20, 0, 40, 0, 40 }, new[] { 0, 2, 4, 1, 3, 5 } },
@@ -24,7 +24,7 @@ public class PageGroupingTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Quads_of_one_page_are_brought_together_where_they_touch_nothing_they_pass(string name, object[] pages, float[] corners, int[] expected)
+    public void Quads_of_one_page_are_brought_together_where_they_touch_nothing_they_pass(string name, int[] pages, float[] corners, int[] expected)
     {
         var boxes = new ScreenRect[pages.Length];
         for (int k = 0; k < boxes.Length; k++) boxes[k] = At(corners[2 * k], corners[2 * k + 1]);
@@ -37,11 +37,11 @@ public class PageGroupingTests
     public void In_random_frames_every_two_quads_that_overlap_keep_their_order_and_no_page_switches_are_added()
     {
         var random = new Random(3);
-        var pageSet = new[] { new object(), new object(), new object() };
+        var pageSet = new[] { 0, 1, 2 };
         for (int frame = 0; frame < 500; frame++)
         {
             int n = random.Next(3, 60);
-            var pages = new object[n];
+            var pages = new int[n];
             var boxes = new ScreenRect[n];
             for (int k = 0; k < n; k++)
             {
@@ -60,10 +60,10 @@ public class PageGroupingTests
         }
     }
 
-    private static int Switches(object[] pages, int[] order)
+    private static int Switches(int[] pages, int[] order)
     {
         int s = 0;
-        for (int k = 1; k < order.Length; k++) if (!ReferenceEquals(pages[order[k]], pages[order[k - 1]])) s++;
+        for (int k = 1; k < order.Length; k++) if (pages[order[k]] != pages[order[k - 1]]) s++;
         return s;
     }
 }
