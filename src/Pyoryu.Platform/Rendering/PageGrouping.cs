@@ -16,7 +16,7 @@ internal readonly record struct ScreenRect(float X0, float Y0, float X1, float Y
 internal static class PageGrouping
 {
     /// <summary>How far ahead a quad of the page in use is looked for (a frame's list is short; this keeps it cheap).</summary>
-    public const int Reach = 24;
+    public const int Reach = 64;
 
     /// <summary>
     /// Puts into <paramref name="order"/> (as long as the lists) the order to draw items in: each item's
