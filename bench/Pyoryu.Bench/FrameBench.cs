@@ -274,7 +274,12 @@ internal sealed class FrameBench : Game
         }
         // the frame's own work: the wait for the last frame to be shown is the device's, not this frame's
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds - _presentWait * 1000.0 / Stopwatch.Frequency;
-        _presentWait = 0;
+        if (_phaseFrame > Warm)
+        {
+            _shownWaits[_phase].Add(_presentWait * 1000.0 / Stopwatch.Frequency);
+            _handOvers[_phase].Add(_handOver * 1000.0 / Stopwatch.Frequency);
+        }
+        _presentWait = _handOver = 0;
         if (_phase == 1 && _phaseFrame == 150 && Environment.GetEnvironmentVariable("PYORYU_BENCH_SHOT") is { } shot) SaveShot($"{shot}-{_round}.png");
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         _phaseFrame++;
@@ -314,7 +319,15 @@ internal sealed class FrameBench : Game
     /// <summary>Whether frames are shown once the next is built (false when the comparison's switch asks otherwise).</summary>
     public static bool ShowsAhead => !PresentNow;
 
-    private long _presentWait;
+    private long _presentWait, _handOver;
+    // per kind of frame: the wait for the last frame to be shown, and the time to hand this one to the device
+    private readonly List<double>[] _shownWaits = { new(4096), new(4096), new(4096), new(4096) }, _handOvers = { new(4096), new(4096), new(4096), new(4096) };
+
+    /// <summary>
+    /// Where a kind of frame's wall time goes (medians, ms): its own work (update, draw list, submission),
+    /// the wait for the last frame to be drawn by the device and shown, and the hand-over of this one.
+    /// </summary>
+    public (double own, double shown, double handOver) WallSplit(int kind) => (Median(Times(kind)), Median(_shownWaits[kind]), Median(_handOvers[kind]));
 
     private void PresentPending()
     {
@@ -327,7 +340,12 @@ internal sealed class FrameBench : Game
     protected override void EndDraw()
     {
         bool nextDue = _stepper is null || _stepper.DueWithin(_wall, PresentAhead.NextDueWithin);
-        if (nextDue && !PresentNow && _presentAhead!.Defer()) return;
+        long t = Stopwatch.GetTimestamp();
+        if (nextDue && !PresentNow && _presentAhead!.Defer())
+        {
+            _handOver = Stopwatch.GetTimestamp() - t;
+            return;
+        }
         base.EndDraw();
     }
 

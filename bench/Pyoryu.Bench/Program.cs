@@ -114,6 +114,11 @@ if (what.Contains("frame"))
         Console.WriteLine($"frame: the game frame's submission alone (its last draw list submitted again; no update, no draw list built): wall time {game.ResubmitWallMs:0.000} ms, ratio {game.ResubmitWallMs / game.FloorWallMs:0.00}x the pixel floor; CPU of all threads {game.ResubmitProcessCpuMs:0.00} ms; its own submission {game.ResubmitMedianMs:0.000} ms against the floor's {game.FloorMedianMs:0.000} ms");
         var (draws, textures, targets, switched) = game.Metrics;
         Console.WriteLine($"frame: per game frame (median) {draws:0} draw calls, {textures:0} texture binds, {targets:0} render-target switches; {switched} of 1200 frames switched render targets (a text that changed); {game.QuadsDrawn} quads drawn covering {game.ScreensDrawn:0.00} screens of pixels, {game.QuadsCovered} left out under a cover; {game.TextTextures} texts held on {game.AtlasPages} atlas pages");
+        if (FrameBench.ShowsAhead)
+        {
+            string Split(int kind) { var (own, shown, hand) = game.WallSplit(kind); return $"{own:0.000} / {shown:0.000} / {hand:0.000}"; }
+            Console.WriteLine($"frame: where the wall time goes, uncapped (medians, ms: own work / waiting for the last frame to be drawn and shown / handing this one to the device): game scene {Split(1)}, submission alone {Split(3)}, pixel floor {Split(2)}, empty frame {Split(0)}");
+        }
         if (Environment.GetEnvironmentVariable("PYORYU_BENCH_HISTOGRAM") is not null)
         {
             foreach (var (b, c) in game.DrawHistogram.OrderByDescending(p => p.Value).Take(6)) Console.WriteLine($"frame: draw allocated {b} bytes in {c} frames");
