@@ -55,6 +55,7 @@ internal sealed partial class SceneRenderer : IDisposable
         public PictureShape? Shape;   // where the picture has ink (null: drawn whole)
         public int ShapeX, ShapeY;    // the picture's top-left on its page
         public bool InClip;           // drawn inside a scrolled view
+        public bool Nearest;          // drawn nearest, not filtered (see ChooseNearest)
     }
 
     private Cmd[] _cmds = new Cmd[256];
@@ -233,6 +234,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (scene.Input.Focus.TryGetRing(out var ringMin, out var ringMax)) DrawFocusRing(ringMin, ringMax, canvasToScreen, viewport);
         FindHiddenBand();
         if (!DrawWhole) GroupByPage();
+        ChooseNearest();
     }
 
     private ref Cmd Next()
@@ -257,6 +259,7 @@ internal sealed partial class SceneRenderer : IDisposable
         c.ShapeX = region.Source.X;
         c.ShapeY = region.Source.Y;
         c.InClip = _clipDepth > 0;
+        c.Nearest = false;
         if (region.Opaque && color.A == 255 && _clipDepth == 0 && Covers(c, _viewport)) _coverFrom = _cmdCount - 1;
     }
 
@@ -299,7 +302,7 @@ internal sealed partial class SceneRenderer : IDisposable
                     }
                     // a turned picture under the band is cut to the rest of the view
                     Use(hidden && !_rest.IsEmpty ? XRect.Intersect(clip, _rest) : clip, BlendState.AlphaBlend);
-                    Put(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects);
+                    Put(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, c.Nearest);
                     drawn++;
                     pixels += Math.Min((long)(c.Source.Width * c.Scale.X * c.Source.Height * c.Scale.Y), (long)_activeClip.Width * _activeClip.Height);
                     break;
@@ -337,9 +340,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// batch's: a batch is begun only for something to draw (an empty one still costs the device its
     /// state changes).
     /// </summary>
-    private void Put(Texture2D texture, XVec position, XRect source, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects effects)
+    private void Put(Texture2D texture, XVec position, XRect source, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects effects, bool nearest)
     {
-        var sampler = OnTexelGrid(position, origin, scale, rotation) ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var sampler = nearest ? SamplerState.PointClamp : SamplerState.LinearClamp;
         if (!_batchOpen || _wantClip != _activeClip || !ReferenceEquals(_wantBlend, _activeBlend) || !ReferenceEquals(sampler, _activeSampler))
         {
             if (_batchOpen) _batch.End();
@@ -365,6 +368,38 @@ internal sealed partial class SceneRenderer : IDisposable
         float x = position.X - origin.X, y = position.Y - origin.Y;
         return MathF.Abs(x - MathF.Round(x)) < Slack && MathF.Abs(y - MathF.Round(y)) < Slack;
     }
+
+    /// <summary>
+    /// Below this many pixels, a row of quads on the texel grid is not worth a batch of its own: the batch
+    /// costs a software renderer more than drawing those pixels nearest saves (about 8 µs against a third
+    /// of a nanosecond a pixel on the machine it was measured on).
+    /// </summary>
+    private const long NearestBatchPixels = 30_000;
+
+    /// <summary>
+    /// Marks the quads drawn nearest: those on the texel grid, in a row of such quads (in the order they
+    /// are drawn) that covers enough pixels to be worth a batch of its own. A few small pictures on the
+    /// grid stay filtered, in the batch around them: there, filtering gives the very same pixels.
+    /// </summary>
+    private void ChooseNearest()
+    {
+        int i = _coverFrom;
+        while (i < _cmdCount)
+        {
+            if (!OnGrid(_cmds[i])) { i++; continue; }
+            int end = i;
+            long pixels = 0;
+            for (; end < _cmdCount && OnGrid(_cmds[end]); end++)
+            {
+                var b = Bounds(_cmds[end]);
+                pixels += VisibleArea(b.X0, b.Y0, b.X1, b.Y1);
+            }
+            for (int k = i; k < end; k++) _cmds[k].Nearest = pixels >= NearestBatchPixels;
+            i = end;
+        }
+    }
+
+    private static bool OnGrid(in Cmd c) => c.Kind == CmdKind.Quad && OnTexelGrid(c.Position, c.Origin, c.Scale, c.Rotation);
 
     /// <summary>True when the quad's box on screen (turned pictures included) misses the clip altogether.</summary>
     private static bool Outside(in Cmd c, XRect clip)
@@ -426,7 +461,7 @@ internal sealed partial class SceneRenderer : IDisposable
             float ly = flipY ? c.Source.Height - v1 : v0;
             long area = VisibleArea(x0, y0 + ly * c.Scale.Y, x0 + c.Source.Width * c.Scale.X, y0 + (ly + v1 - v0) * c.Scale.Y);
             if (area == 0) continue; // a tile beyond the view
-            Put(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects);
+            Put(c.Texture, new XVec(x0, y0 + ly * c.Scale.Y), new XRect(c.Source.X, c.Source.Y + v0, c.Source.Width, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, c.Nearest);
             drawn++;
             pixels += area;
         }
@@ -496,7 +531,7 @@ internal sealed partial class SceneRenderer : IDisposable
             float x0 = MathF.Max(at.X, _viewport.X), x1 = MathF.Min(right, _viewport.Right);
             float y0 = MathF.Max(at.Y, _viewport.Y), y1 = MathF.Min(bottom, _viewport.Bottom);
             if (x1 <= x0 || y1 <= y0) continue; // wholly outside the view
-            Put(c.Texture, at, new XRect(c.Source.X + u0, c.Source.Y + v0, u1 - u0, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects);
+            Put(c.Texture, at, new XRect(c.Source.X + u0, c.Source.Y + v0, u1 - u0, v1 - v0), c.Color, 0f, XVec.Zero, c.Scale, c.Effects, c.Nearest);
             drawn++;
             pixels += (long)((x1 - x0) * (y1 - y0));
         }
