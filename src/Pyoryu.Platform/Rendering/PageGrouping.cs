@@ -15,27 +15,27 @@ internal readonly record struct ScreenRect(float X0, float Y0, float X1, float Y
 /// </summary>
 internal static class PageGrouping
 {
-    /// <summary>How far ahead a quad of the page in use is looked for (a frame's list is short; this keeps it cheap).</summary>
+    /// <summary>How far ahead a quad of the key in use is looked for (a frame's list is short; this keeps it cheap).</summary>
     public const int Reach = 64;
 
     /// <summary>
     /// Puts into <paramref name="order"/> (as long as the lists) the order to draw items in: each item's
     /// key and box are given.
     /// </summary>
-    public static void Order(ReadOnlySpan<int> pages, ReadOnlySpan<ScreenRect> boxes, Span<int> order)
+    public static void Order(ReadOnlySpan<int> keys, ReadOnlySpan<ScreenRect> boxes, Span<int> order)
     {
-        int n = pages.Length;
+        int n = keys.Length;
         for (int k = 0; k < n; k++) order[k] = k;
         for (int i = 0; i < n - 2; i++)
         {
-            int page = pages[order[i]];
-            if (pages[order[i + 1]] == page) continue;
-            int next = i + 1; // where the next item of this page goes
+            int key = keys[order[i]];
+            if (keys[order[i + 1]] == key) continue;
+            int next = i + 1; // where the next item of this key goes
             int reach = Math.Min(n, next + Reach);
             for (int j = next + 1; j < reach; j++)
             {
                 int item = order[j];
-                if (pages[item] != page || TouchesAny(boxes, order, item, next, j)) continue;
+                if (keys[item] != key || TouchesAny(boxes, order, item, next, j)) continue;
                 order.Slice(next, j - next).CopyTo(order.Slice(next + 1));
                 order[next++] = item;
             }

@@ -49,8 +49,8 @@ internal sealed partial class SceneRenderer
         _keyPageCount = 0;
     }
 
-    // the pages met in the run being grouped: a quad's key is its page's place here, twice over, and one
-    // more where it is drawn nearest (on the texel grid), since that is a batch of its own
+    // the pages met in the run being grouped: a quad's key is twice its page's place in this list, plus one
+    // where it lies on the texel grid (drawn nearest, which is a batch of its own)
     private readonly Texture2D?[] _keyPages = new Texture2D?[16];
     private int _keyPageCount;
 
