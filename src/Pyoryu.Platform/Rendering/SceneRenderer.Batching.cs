@@ -63,7 +63,7 @@ internal sealed partial class SceneRenderer
             if (_keyPageCount == _keyPages.Length) return -1; // more pages than are told apart: these share a key (their batches may not be joined)
             _keyPages[_keyPageCount++] = c.Texture;
         }
-        return page * 2 + (OnTexelGrid(c.Position, c.Origin, c.Scale, c.Rotation) ? 1 : 0);
+        return page * 2 + (c.OnGrid ? 1 : 0);
     }
 
     /// <summary>The quad's box on screen, turned pictures included, a pixel wider each way (filtering reads one beyond).</summary>

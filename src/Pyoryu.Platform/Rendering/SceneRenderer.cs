@@ -55,6 +55,7 @@ internal sealed partial class SceneRenderer : IDisposable
         public PictureShape? Shape;   // where the picture has ink (null: drawn whole)
         public int ShapeX, ShapeY;    // the picture's top-left on its page
         public bool InClip;           // drawn inside a scrolled view
+        public bool OnGrid;           // each texel on one pixel (see OnTexelGrid)
         public bool Nearest;          // drawn nearest, not filtered (see ChooseNearest)
     }
 
@@ -259,6 +260,7 @@ internal sealed partial class SceneRenderer : IDisposable
         c.ShapeX = region.Source.X;
         c.ShapeY = region.Source.Y;
         c.InClip = _clipDepth > 0;
+        c.OnGrid = OnTexelGrid(position, origin, scale, rotation);
         c.Nearest = false;
         if (region.Opaque && color.A == 255 && _clipDepth == 0 && Covers(c, _viewport)) _coverFrom = _cmdCount - 1;
     }
@@ -399,7 +401,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private static bool OnGrid(in Cmd c) => c.Kind == CmdKind.Quad && OnTexelGrid(c.Position, c.Origin, c.Scale, c.Rotation);
+    private static bool OnGrid(in Cmd c) => c.Kind == CmdKind.Quad && c.OnGrid;
 
     /// <summary>True when the quad's box on screen (turned pictures included) misses the clip altogether.</summary>
     private static bool Outside(in Cmd c, XRect clip)
